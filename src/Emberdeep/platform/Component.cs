@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Emberdeep.Platform;
+
+/// <summary>
+/// The base of every game component. The world calls the steps: creation (inside the call that
+/// creates the component, or when its object first becomes active), enable and disable, start
+/// (once, at the next start phase), then the physics, per-frame and late steps while it is
+/// enabled on an active object, and destruction.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+
+    public Transform Transform => Owner.Transform;
+
+    public World World => Owner.World;
+
+    public GameTime Time => Owner.World.Time;
+
+    public string Name => Owner.Name;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (IsDestroyed || !Created || !Owner.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                OnEnabled();
+                World.QueueStart(this);
+            }
+            else
+            {
+                OnDisabled();
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Owner.ActiveInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Runs inside the call that creates the component, after its initialiser.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Runs once, at the start phase before the first per-frame step.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    /// <summary>Runs once per fixed physics step of 0.02 s of game time.</summary>
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnLateFrame()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+}
+
+/// <summary>Which per-step callbacks a component type overrides, so idle types cost nothing per frame.</summary>
+[Flags]
+internal enum StepKinds
+{
+    None = 0,
+    Physics = 1,
+    Frame = 2,
+    Late = 4,
+}
+
+internal static class StepKindCache
+{
+    private static readonly Dictionary<Type, StepKinds> Cache = [];
+
+    public static StepKinds For(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out var kinds))
+            {
+                return kinds;
+            }
+
+            kinds = StepKinds.None;
+            if (Overrides(type, "OnPhysicsStep"))
+            {
+                kinds |= StepKinds.Physics;
+            }
+
+            if (Overrides(type, "OnFrame"))
+            {
+                kinds |= StepKinds.Frame;
+            }
+
+            if (Overrides(type, "OnLateFrame"))
+            {
+                kinds |= StepKinds.Late;
+            }
+
+            Cache[type] = kinds;
+            return kinds;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Emberdeep.Platform;
+
+/// <summary>
+/// Collects components added while a template or a scene is being built; their creation steps run
+/// when the batch closes (or, for a scene loading in the background, when it is activated).
+/// </summary>
+public sealed class CreationBatch : IDisposable
+{
+    private readonly World _world;
+    private bool _closed;
+
+    internal CreationBatch(World world, CreationBatch? outer, SceneLoad? hold)
+    {
+        _world = world;
+        Outer = outer;
+        Hold = hold;
+    }
+
+    internal CreationBatch? Outer { get; }
+
+    internal SceneLoad? Hold { get; }
+
+    internal List<Component> Components { get; } = [];
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        _world.CloseBatch(this);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Emberdeep.Platform;
+
+/// <summary>
+/// The stored settings: ints, floats and strings under string keys. Absent keys read as 0, 0.0
+/// and ""; a key stored with another type reads as that default. Writes replace; nothing is
+/// ever deleted. A write has reached the disk when the call returns.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    bool HasKey(string key);
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+}

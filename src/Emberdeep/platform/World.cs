@@ -1,0 +1,574 @@
+using System.Numerics;
+
+namespace Emberdeep.Platform;
+
+/// <summary>
+/// Everything that lives: the scene objects, their components, the clocks, the routines, the
+/// engine systems, the templates and the scenes. One frame runs in this order:
+/// <list type="number">
+/// <item>input is sampled (systems' BeginFrame);</item>
+/// <item>start steps of components that have not started;</item>
+/// <item>physics steps for the scaled time that has passed, each: the components' physics steps,
+/// then the systems' (movement, trigger events);</item>
+/// <item>start steps again, for components created during those physics steps;</item>
+/// <item>per-frame steps, then the systems' frame step (animation, navigation);</item>
+/// <item>routines waiting for a frame, for time or for a condition;</item>
+/// <item>late steps, then the systems' late step;</item>
+/// <item>drawing;</item>
+/// <item>routines waiting for the end of the frame, then the systems' end step;</item>
+/// <item>objects whose destruction is due are removed, and a background scene load takes its share.</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Component> _live = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<WorldSystem> _systems = [];
+    private readonly List<(SceneObject? Obj, Component? Comp, double Due)> _delayed = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private CreationBatch? _batch;
+    private long _serial;
+
+    public World(ISettingsStore? settings = null, int seed = 1)
+    {
+        Settings = settings ?? new MemorySettingsStore();
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Templates = new TemplateLibrary();
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>The world of this process; plain single objects reach the store and the clocks through it.</summary>
+    public static World? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+
+    public ISettingsStore Settings { get; set; }
+
+    public GameRandom Random { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TemplateLibrary Templates { get; }
+
+    public SceneManager Scenes { get; }
+
+    public IReadOnlyList<WorldSystem> Systems => _systems;
+
+    /// <summary>Every object that is not destroyed, in creation order (held scene objects included).</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public bool InFrame { get; private set; }
+
+    // ---- services and systems -------------------------------------------------------------
+
+    public T AddSystem<T>(T system)
+        where T : WorldSystem
+    {
+        system.World = this;
+        _systems.Add(system);
+        _services[typeof(T)] = system;
+        return system;
+    }
+
+    public T? GetSystem<T>()
+        where T : WorldSystem => _services.TryGetValue(typeof(T), out var s) ? (T)s : _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Registers a plain engine service (input source, device, ad provider, ...).</summary>
+    public void SetService<T>(T service)
+        where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>()
+        where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ---- objects -----------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name) { Serial = ++_serial };
+        _objects.Add(obj);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent.Transform);
+        }
+        else if (_batch?.Hold != null)
+        {
+            obj.HeldBy = _batch.Hold;
+        }
+
+        return obj;
+    }
+
+    public SceneObject CreateObject(string name, Vector3 position, SceneObject? parent = null)
+    {
+        var obj = CreateObject(name, parent);
+        obj.Transform.Position = position;
+        return obj;
+    }
+
+    /// <summary>Destroys an object and everything under it now.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var subtree = obj.SelfAndDescendants().ToList();
+        foreach (var o in subtree)
+        {
+            var active = o.ActiveInHierarchy;
+            foreach (var c in o.Components.ToArray())
+            {
+                DestroyComponentSteps(c, active);
+            }
+        }
+
+        foreach (var o in subtree)
+        {
+            o.IsDestroyed = true;
+        }
+
+        obj.Transform.DetachForDestroy();
+    }
+
+    /// <summary>Destroys an object after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(SceneObject? obj, float seconds)
+    {
+        if (obj == null)
+        {
+            return;
+        }
+
+        if (seconds <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        _delayed.Add((obj, null, Time.GameSeconds + seconds));
+    }
+
+    public void Destroy(Component? component, float seconds = 0f)
+    {
+        if (component == null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (seconds > 0f)
+        {
+            _delayed.Add((null, component, Time.GameSeconds + seconds));
+            return;
+        }
+
+        DestroyComponentSteps(component, component.Owner.ActiveInHierarchy);
+        component.Owner.RemoveComponent(component);
+    }
+
+    // ---- finding -------------------------------------------------------------------------------
+
+    /// <summary>The first active object with the tag, in creation order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag) =>
+        [.. _objects.Where(o => o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)];
+
+    /// <summary>The first active object with the name, or the object at a path of names from a root ("HUD/Joystick").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash < 0)
+        {
+            return _objects.FirstOrDefault(o => o.Name == nameOrPath && !o.IsDestroyed && o.ActiveInHierarchy);
+        }
+
+        var rootName = nameOrPath[..slash];
+        foreach (var root in _objects)
+        {
+            if (root.Parent == null && root.Name == rootName && root.ActiveInHierarchy)
+            {
+                var found = root.FindChild(nameOrPath[(slash + 1)..]);
+                if (found != null && found.ActiveInHierarchy)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the type on an active object.</summary>
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || o.HeldBy != null || (!includeInactive && !o.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            var c = o.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of the type, on active objects or (when asked) on inactive ones too.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || o.HeldBy != null || (!includeInactive && !o.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed)
+                {
+                    list.Add(t);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    // ---- templates -------------------------------------------------------------------------------
+
+    /// <summary>Builds a copy of the template; every creation step runs before this returns.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+    {
+        using var batch = OpenBatch();
+        var root = CreateObject(template.Name);
+        template.Build(root);
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent.Transform);
+        }
+
+        return root;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        using var batch = OpenBatch();
+        var root = CreateObject(template.Name);
+        template.Build(root);
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent.Transform);
+        }
+
+        root.Transform.SetPositionAndRotation(position, rotation);
+        return root;
+    }
+
+    /// <summary>Instantiates the template at a resource path; logs and returns null when there is none.</summary>
+    public SceneObject? Instantiate(string resourcePath, SceneObject? parent = null)
+    {
+        var template = Templates.Load(resourcePath);
+        if (template == null)
+        {
+            Log.Error($"no template at resource path \"{resourcePath}\"");
+            return null;
+        }
+
+        return Instantiate(template, parent);
+    }
+
+    /// <summary>
+    /// Opens a batch: components added while it is open get their creation steps when it closes,
+    /// so a builder can finish a whole hierarchy first.
+    /// </summary>
+    public CreationBatch OpenBatch(SceneLoad? hold = null)
+    {
+        var batch = new CreationBatch(this, _batch, hold ?? _batch?.Hold);
+        _batch = batch;
+        return batch;
+    }
+
+    internal void CloseBatch(CreationBatch batch)
+    {
+        _batch = batch.Outer;
+        if (batch.Hold != null && _batch?.Hold != batch.Hold)
+        {
+            batch.Hold.Pending.AddRange(batch.Components);
+            return;
+        }
+
+        if (_batch != null)
+        {
+            _batch.Components.AddRange(batch.Components);
+            return;
+        }
+
+        RunCreation(batch.Components);
+    }
+
+    internal void RunCreation(IEnumerable<Component> components)
+    {
+        foreach (var c in components)
+        {
+            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy)
+            {
+                ActivateComponent(c);
+            }
+        }
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (_batch != null)
+        {
+            _batch.Components.Add(component);
+            return;
+        }
+
+        if (component.Owner.ActiveInHierarchy)
+        {
+            ActivateComponent(component);
+        }
+    }
+
+    /// <summary>Creation step if it has not run, then enable and queue the start.</summary>
+    internal void ActivateComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Created)
+        {
+            c.Created = true;
+            _live.Add(c);
+            c.OnCreate();
+            if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c.Enabled)
+        {
+            c.OnEnabled();
+            QueueStart(c);
+        }
+    }
+
+    internal void DeactivateComponent(Component c)
+    {
+        if (c.Created && !c.IsDestroyed && c.Enabled)
+        {
+            c.OnDisabled();
+        }
+
+        Routines.StopAll(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!c.Started)
+        {
+            _startQueue.Add(c);
+        }
+    }
+
+    // ---- the frame -------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> draws it.</summary>
+    public void Step(float realDelta, Action? draw = null)
+    {
+        InFrame = true;
+        Time.FrameCount++;
+        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDelta);
+        Time.UnscaledDeltaTime = unscaled;
+        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.RealSeconds += Math.Max(0f, realDelta);
+        Time.GameSeconds += Time.DeltaTime;
+
+        foreach (var s in _systems.ToArray())
+        {
+            s.BeginFrame();
+        }
+
+        RunStarts();
+        RunPhysics();
+        RunStarts();
+
+        ForEachLive(StepKinds.Frame, c => c.OnFrame());
+        foreach (var s in _systems.ToArray())
+        {
+            s.FrameStep(Time.DeltaTime);
+        }
+
+        Routines.RunFramePhase();
+
+        ForEachLive(StepKinds.Late, c => c.OnLateFrame());
+        foreach (var s in _systems.ToArray())
+        {
+            s.LateFrame();
+        }
+
+        draw?.Invoke();
+
+        Routines.RunEndOfFramePhase();
+        foreach (var s in _systems.ToArray())
+        {
+            s.EndFrame();
+        }
+
+        RunDelayedDestruction();
+        Scenes.FrameWork();
+        Compact();
+        InFrame = false;
+    }
+
+    private void RunPhysics()
+    {
+        Time.PhysicsAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (Time.PhysicsAccumulator >= GameTime.FixedDelta - 1e-6 && steps < GameTime.MaxPhysicsStepsPerFrame)
+        {
+            Time.PhysicsAccumulator -= GameTime.FixedDelta;
+            steps++;
+            Time.PhysicsStepCount++;
+            Time.InPhysicsStep = true;
+            ForEachLive(StepKinds.Physics, c => c.OnPhysicsStep());
+            foreach (var s in _systems.ToArray())
+            {
+                s.PhysicsStep(GameTime.FixedDelta);
+            }
+
+            Time.InPhysicsStep = false;
+        }
+
+        if (steps == GameTime.MaxPhysicsStepsPerFrame && Time.PhysicsAccumulator >= GameTime.FixedDelta)
+        {
+            // a frame that fell far behind does not carry its debt into the next frames
+            Time.PhysicsAccumulator = 0;
+        }
+    }
+
+    private void RunStarts()
+    {
+        // a start step may create components that start in the same phase
+        while (_startQueue.Count > 0)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.IsActiveAndEnabled || !c.Created)
+                {
+                    continue;
+                }
+
+                c.Started = true;
+                c.OnStart();
+            }
+        }
+    }
+
+    private void ForEachLive(StepKinds kind, Action<Component> step)
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.Started && (StepKindCache.For(c.GetType()) & kind) != 0 && c.IsActiveAndEnabled)
+            {
+                step(c);
+            }
+        }
+    }
+
+    private void RunDelayedDestruction()
+    {
+        if (_delayed.Count == 0)
+        {
+            return;
+        }
+
+        var due = _delayed.Where(d => d.Due <= Time.GameSeconds + 1e-9).ToList();
+        _delayed.RemoveAll(d => d.Due <= Time.GameSeconds + 1e-9);
+        foreach (var d in due)
+        {
+            if (d.Obj != null)
+            {
+                Destroy(d.Obj);
+            }
+            else
+            {
+                Destroy(d.Comp);
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        _live.RemoveAll(c => c.IsDestroyed);
+        _objects.RemoveAll(o => o.IsDestroyed);
+        Routines.Compact();
+    }
+
+    private void DestroyComponentSteps(Component c, bool active)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.Created && active && c.Enabled)
+        {
+            c.OnDisabled();
+        }
+
+        Routines.StopAll(c);
+        c.IsDestroyed = true;
+        if (c.Created)
+        {
+            c.OnDestroyed();
+        }
+    }
+
+    /// <summary>Destroys every object that does not survive scene changes (the held objects of <paramref name="keep"/> stay).</summary>
+    internal void DestroySceneObjects(SceneLoad? keep)
+    {
+        foreach (var o in _objects.ToArray())
+        {
+            if (o.Parent == null && !o.IsDestroyed && !o.SurvivesSceneChanges && (keep == null || o.HeldBy != keep))
+            {
+                Destroy(o);
+            }
+        }
+
+        _delayed.RemoveAll(d => (d.Obj?.IsDestroyed ?? false) || (d.Comp?.IsDestroyed ?? false));
+    }
+
+    internal IEnumerable<SceneObject> HeldRoots(SceneLoad load) => _objects.Where(o => o.HeldBy == load);
+}
