@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Emberdeep.Desktop;
+
+/// <summary>The desktop's command line. An unknown option or a bad value is an error with usage.</summary>
+public sealed record CommandLine
+{
+    public const string Usage =
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--bench NAME] [--autoplay]";
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Bench { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says why.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    result = result with { DataDir = Value() ?? Missing(arg, ref error) };
+                    break;
+                case "--scene":
+                    result = result with { Scene = Value() ?? Missing(arg, ref error) };
+                    break;
+                case "--screenshot":
+                    result = result with { Screenshot = Value() ?? Missing(arg, ref error) };
+                    break;
+                case "--bench":
+                    result = result with { Bench = Value() ?? Missing(arg, ref error) };
+                    break;
+                case "--frames":
+                    result = result with { Frames = PositiveInt(arg, Value(), ref error) };
+                    break;
+                case "--seed":
+                    result = result with { Seed = AnyInt(arg, Value(), ref error) };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    break;
+            }
+
+            if (error != null)
+            {
+                return null;
+            }
+        }
+
+        return result;
+    }
+
+    private static string? Missing(string option, ref string? error)
+    {
+        error = $"{option} needs a value";
+        return null;
+    }
+
+    private static int? PositiveInt(string option, string? text, ref string? error)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+        {
+            return n;
+        }
+
+        error = $"{option} needs a whole number above 0";
+        return null;
+    }
+
+    private static int? AnyInt(string option, string? text, ref string? error)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            return n;
+        }
+
+        error = $"{option} needs a whole number";
+        return null;
+    }
+}

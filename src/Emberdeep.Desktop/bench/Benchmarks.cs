@@ -1,0 +1,23 @@
+namespace Emberdeep.Desktop.Bench;
+
+/// <summary>The benchmarks of --bench NAME; each prints its figures and returns the exit code.</summary>
+public static class Benchmarks
+{
+    private static readonly Dictionary<string, Func<int>> All = new(StringComparer.Ordinal)
+    {
+        // one line per benchmark: ["name"] = SomeBench.Run,
+    };
+
+    public static IEnumerable<string> Names => All.Keys;
+
+    public static int Run(string name)
+    {
+        if (!All.TryGetValue(name, out var run))
+        {
+            Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", All.Keys)}");
+            return 2;
+        }
+
+        return run();
+    }
+}
