@@ -36,7 +36,7 @@ public sealed class SceneLoad
     {
         _steps[_done]();
         _done++;
-        Progress = _steps.Count == 0 ? 0.9f : 0.9f * _done / _steps.Count;
+        Progress = _steps.Count == 0 ? 0.9f : (float)(0.9 * _done / _steps.Count);
     }
 
     internal void MarkBuilt() => Progress = 0.9f;

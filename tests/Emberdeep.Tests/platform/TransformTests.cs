@@ -1,0 +1,55 @@
+using System.Numerics;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Tests.Platform;
+
+[Collection(WorldCollection.Name)]
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]   // yaw +90 turns forward to +X
+    [InlineData(30f, 0f, 0f, 0f, -0.5f, 0.8660254f)] // positive pitch tilts forward down
+    [InlineData(0f, 0f, 45f, 0f, 0f, 1f)]   // roll leaves forward alone
+    public void Euler_angles_follow_the_left_handed_convention(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var host = new HeadlessHost();
+        var t = host.World.CreateObject("T").Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), t.Forward);
+        Near(new Vector3(x, y, z), t.EulerAngles);
+    }
+
+    [Fact]
+    public void Parenting_keeps_local_values_and_world_values_follow_the_parent()
+    {
+        var host = new HeadlessHost();
+        var parent = host.World.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var child = host.World.CreateObject("Child").Transform;
+        child.LocalPosition = new Vector3(0, 0, 2);
+
+        child.SetParent(parent);
+
+        Near(new Vector3(0, 0, 2), child.LocalPosition);
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+
+        child.Position = new Vector3(10, 5, 0);
+        Near(new Vector3(0, 5, 0), child.LocalPosition);
+    }
+
+    [Fact]
+    public void Look_rotation_and_slerp_point_where_asked()
+    {
+        var look = Rotation.LookRotation(new Vector3(-1, 0, 0));
+        Near(new Vector3(-1, 0, 0), Vector3.Transform(Vector3.UnitZ, look));
+        Near(new Vector3(0, 270, 0), Rotation.ToEuler(look));
+
+        var half = Rotation.Slerp(Quaternion.Identity, Rotation.Euler(0, 90, 0), 0.5f);
+        Assert.Equal(45f, Rotation.ToEuler(half).Y, 3);
+    }
+}
