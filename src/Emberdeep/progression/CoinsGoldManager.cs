@@ -1,0 +1,81 @@
+using Emberdeep.Dungeon;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Progression;
+
+/// <summary>
+/// The coin balance, on the object tagged "UIManager". It is read from the stored settings when
+/// the manager comes into being; slain monsters add to it in memory and the save points store it.
+/// </summary>
+public sealed class CoinsGoldManager : Component
+{
+    public const string UiManagerTag = "UIManager";
+
+    public long _coins;
+
+    /// <summary>Coins paid for one rewarded video; recomputed when the manager starts.</summary>
+    public long coins_ads;
+
+    /// <summary>Base of the video reward.</summary>
+    public long coins_ads_start = 200;
+
+    public SceneObject? _level;
+    public LevelController? _levelController;
+
+    /// <summary>Raised after every change of the balance and once when the manager starts.</summary>
+    public event Action? OnCoinsGoldChanged;
+
+    /// <summary>The coin manager of the scene, on the object tagged "UIManager".</summary>
+    public static CoinsGoldManager? Find(World world) =>
+        world.FindWithTag(UiManagerTag)?.GetComponent<CoinsGoldManager>();
+
+    public long GetCoins() => _coins;
+
+    /// <summary>A slain monster's gold: rate × gold × 1.5, rounded to even. Stored at the next save point.</summary>
+    public void PlusCoinsMobs(long coins)
+    {
+        if (_levelController == null || _levelController.IsDestroyed)
+        {
+            FindLevel();
+        }
+
+        if (_levelController != null)
+        {
+            _coins += EvenRounding.ScaleLong(_levelController.rate, coins, 1.5f);
+        }
+
+        OnCoinsGoldChanged?.Invoke();
+    }
+
+    /// <summary>Stores the balance; the save points call this.</summary>
+    public void SaveCoins() => World.Settings.SetString(SavedKeys.CoinsGold, SavedText.Long(_coins));
+
+    protected internal override void OnCreate() => _coins = LoadBalance(World.Settings);
+
+    protected internal override void OnStart()
+    {
+        FindLevel();
+        // before the experience is first loaded the level is still -1, so the video pays nothing
+        var next = (float)(ExperienceManager.GetInstance().level + 1);
+        coins_ads = coins_ads_start * (long)MathF.Truncate(next * next);
+        OnCoinsGoldChanged?.Invoke();
+    }
+
+    private static long LoadBalance(ISettingsStore store)
+    {
+        var text = store.GetString(SavedKeys.CoinsGold);
+        if (SavedText.TryLong(text, out var balance))
+        {
+            return balance;
+        }
+
+        Log.Warning($"stored coin balance \"{text}\" is not a whole number; starting from 0");
+        return 0;
+    }
+
+    private void FindLevel()
+    {
+        _level = World.FindWithTag(LevelController.LevelTag);
+        _levelController = _level?.GetComponent<LevelController>();
+    }
+}
