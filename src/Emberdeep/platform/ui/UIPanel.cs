@@ -1,0 +1,75 @@
+namespace Emberdeep.Platform.UI;
+
+/// <summary>
+/// Groups the widgets below it for drawing: its <see cref="alpha"/> multiplies the opacity of
+/// everything it draws (and of panels nested in it), and its <see cref="depth"/> orders it among
+/// the other panels (higher is drawn later, so on top, and is hit first).
+/// </summary>
+public sealed class UIPanel : Component
+{
+    public float alpha = 1f;
+
+    public int depth;
+
+    /// <summary>The panel's own alpha times that of every panel above it.</summary>
+    public float FinalAlpha
+    {
+        get
+        {
+            var a = Math.Clamp(alpha, 0f, 1f);
+            var parent = Owner.Parent?.GetComponentInParent<UIPanel>();
+            return parent == null ? a : a * parent.FinalAlpha;
+        }
+    }
+
+    /// <summary>One more than the highest panel depth in the world (0 without panels).</summary>
+    public static int NextFreeDepth(World world)
+    {
+        var panels = world.FindAll<UIPanel>(includeInactive: true);
+        return panels.Count == 0 ? 0 : panels.Max(p => p.depth) + 1;
+    }
+
+    /// <summary>
+    /// Moves every panel on or below <paramref name="obj"/> (or, without one, the panel that contains
+    /// it) above all other panels, keeping their order among themselves.
+    /// </summary>
+    public static void BringToFront(SceneObject obj)
+    {
+        var own = obj.GetComponentsInChildren<UIPanel>(includeInactive: true);
+        if (own.Count == 0)
+        {
+            var enclosing = obj.GetComponentInParent<UIPanel>();
+            if (enclosing == null)
+            {
+                return;
+            }
+
+            own.Add(enclosing);
+        }
+
+        var others = obj.World.FindAll<UIPanel>(includeInactive: true).Except(own).ToList();
+        var top = others.Count == 0 ? int.MinValue : others.Max(p => p.depth);
+        var lowestOwn = own.Min(p => p.depth);
+        if (lowestOwn > top)
+        {
+            return;
+        }
+
+        var shift = top + 1 - lowestOwn;
+        foreach (var p in own)
+        {
+            p.depth += shift;
+        }
+    }
+
+    /// <summary>One more than the highest depth of the widgets this panel draws (0 without widgets).</summary>
+    public int NextFreeWidgetDepth()
+    {
+        var widgets = Widgets(includeInactive: true);
+        return widgets.Count == 0 ? 0 : widgets.Max(w => w.depth) + 1;
+    }
+
+    /// <summary>The widgets this panel draws (those below it that no nested panel claims).</summary>
+    public List<Widget> Widgets(bool includeInactive = false) =>
+        [.. Owner.GetComponentsInChildren<Widget>(includeInactive).Where(w => w.Owner.GetComponentInParent<UIPanel>() == this)];
+}
