@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Emberdeep.Content;
+
+namespace Emberdeep.Services;
+
+/// <summary>
+/// The application's fixed settings, read from content/application.json beside the game: the
+/// store's web host, the advertising key, the privacy-policy address, and the package identifier
+/// and product name the desktop reports for itself.
+/// </summary>
+public sealed record ApplicationSettings(
+    string packageName,
+    string productName,
+    string storeHost,
+    string appKey,
+    string privacyPolicy)
+{
+    public const string FileName = "application.json";
+
+    public static string DefaultPath => Path.Combine(JsonContentFile.Folder, FileName);
+
+    public static ApplicationSettings Load(string? path = null)
+    {
+        path ??= DefaultPath;
+        return Parse(JsonContentFile.ReadText(path), path);
+    }
+
+    public static ApplicationSettings Parse(string json, string fileName)
+    {
+        using var document = JsonContentFile.Parse(json, fileName);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new ContentException(fileName, "must hold one object");
+        }
+
+        var record = new JsonRecord(document.RootElement, fileName, "settings");
+        var settings = new ApplicationSettings(
+            Filled(record, "packageName"),
+            Filled(record, "productName"),
+            Filled(record, "storeHost"),
+            Filled(record, "appKey"),
+            Filled(record, "privacyPolicy"));
+        record.EnsureNoOtherFields();
+
+        if (settings.appKey.Length != 48 || !settings.appKey.All(Uri.IsHexDigit))
+        {
+            throw record.Error("field \"appKey\" must be 48 hexadecimal characters");
+        }
+
+        if (!Uri.TryCreate(settings.storeHost, UriKind.Absolute, out var host) || host.AbsolutePath != "/" || host.Query.Length > 0)
+        {
+            throw record.Error("field \"storeHost\" must be a bare web address such as https://host");
+        }
+
+        return settings;
+    }
+
+    private static string Filled(JsonRecord record, string field)
+    {
+        var text = record.Text(field);
+        return string.IsNullOrWhiteSpace(text) ? throw record.Error($"field \"{field}\" is empty") : text;
+    }
+}
