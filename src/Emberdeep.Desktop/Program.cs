@@ -1,10 +1,19 @@
 using System.Reflection;
 using Emberdeep.Desktop.Bench;
+using Emberdeep.Platform;
 
 namespace Emberdeep.Desktop;
 
 public static class Program
 {
+    public const string LogFileName = "emberdeep.log";
+
+    /// <summary>Exit code when another running copy holds the save store.</summary>
+    public const int ExitStoreLocked = 3;
+
+    /// <summary>Exit code after an exception nobody caught.</summary>
+    public const int ExitUnhandled = 70;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -15,13 +24,57 @@ public static class Program
             return 2;
         }
 
+        Log.AddSink(new TextLogSink(Console.Error));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // another thread died: the process is going down, say why first
+            Log.Error($"UNHANDLED {e.ExceptionObject}");
+            Environment.Exit(ExitUnhandled);
+        };
+
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"UNHANDLED {e}");
+            return ExitUnhandled;
+        }
+    }
+
+    private static int Run(CommandLine options)
+    {
         if (options.Bench != null)
         {
             return Benchmarks.Run(options.Bench);
         }
 
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        using var fileLog = TextLogSink.OpenFile(Path.Combine(dataDir, LogFileName));
+        Log.AddSink(fileLog);
+
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-        Console.WriteLine($"Emberdeep {version}");
-        return 0;
+        Log.Info($"Emberdeep {version}, data directory {dataDir}");
+
+        SqliteSettingsStore store;
+        try
+        {
+            store = SqliteSettingsStore.Open(dataDir);
+        }
+        catch (StoreLockedException e)
+        {
+            Console.Error.WriteLine($"Emberdeep is already running with the data directory {dataDir}; close it first.");
+            Log.Warning(e.Message);
+            return ExitStoreLocked;
+        }
+
+        using (store)
+        {
+            var code = DesktopRun.Run(options, store);
+            Log.RemoveSink(fileLog);
+            return code;
+        }
     }
 }

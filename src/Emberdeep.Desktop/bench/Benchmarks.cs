@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Func<int>> All = new(StringComparer.Ordinal)
     {
         // one line per benchmark: ["name"] = SomeBench.Run,
+        ["axes"] = Checks.AxisCheck.Run,
     };
 
     public static IEnumerable<string> Names => All.Keys;

@@ -1,0 +1,98 @@
+using Emberdeep.Content;
+using Emberdeep.Desktop.Input;
+using Emberdeep.Desktop.Rendering;
+using Emberdeep.Desktop.Ui;
+using Emberdeep.Desktop.Window;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Raylib_cs;
+
+namespace Emberdeep.Desktop;
+
+/// <summary>
+/// The windowed game: opens the window, wires the window's input into the world, loads the first
+/// scene and steps the world once per drawn frame until the window closes or the frames run out.
+/// </summary>
+public static class DesktopRun
+{
+    public const float FixedFrame = 1f / 60f;
+
+    public static int Run(CommandLine options, ISettingsStore store)
+    {
+        var fixedRun = options.Frames != null;
+        var world = new World(store, options.Seed ?? Environment.TickCount);
+        RegisterScenes(world);
+        var sceneName = options.Scene ?? DemoScene.Name;
+        if (!world.Scenes.Contains(sceneName))
+        {
+            Console.Error.WriteLine($"unknown scene '{sceneName}'; known: {string.Join(", ", world.Scenes.Names.Order())}");
+            return 2;
+        }
+
+        // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
+        using var window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
+        InputSystem.Of(world).Source = new RaylibInput();
+        using var font = new UiFont();
+        using var renderer = new SceneRenderer();
+        var collector = new DemoShapeCollector();
+        var painter = new DemoPanelPainter(font);
+
+        if (!world.Scenes.Load(sceneName))
+        {
+            return 2;
+        }
+
+        Log.Info($"scene \"{sceneName}\" running");
+        var screenshotOk = true;
+        var frame = 0;
+        var capture = false;
+
+        void Draw()
+        {
+            Raylib.BeginDrawing();
+            collector.Collect(world);
+            renderer.Draw(collector.View, collector.Items);
+            painter.Draw(world);
+            if (capture && options.Screenshot != null)
+            {
+                screenshotOk = Screenshot.Save(options.Screenshot);
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        while (true)
+        {
+            var closing = window.CloseRequested;
+            capture = fixedRun ? frame == options.Frames!.Value - 1 : closing;
+            if (closing && !capture)
+            {
+                break;
+            }
+
+            var delta = fixedRun ? FixedFrame : Raylib.GetFrameTime();
+            window.Tend(delta);
+            if (fixedRun || window.Focused)
+            {
+                world.Step(delta, Draw);
+            }
+            else
+            {
+                // game time stands still while the window is in the background; the picture stays
+                Draw();
+            }
+
+            frame++;
+            if (closing || (fixedRun && frame >= options.Frames!.Value))
+            {
+                break;
+            }
+        }
+
+        Log.Info($"closing after {frame} frames");
+        return screenshotOk ? 0 : 1;
+    }
+
+    /// <summary>Every scene the desktop can start in.</summary>
+    public static void RegisterScenes(World world) => DemoScene.Register(world);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using GameButton = Emberdeep.Platform.Input.GamepadButton;
+using PadButton = Raylib_cs.GamepadButton;
+using Raylib_cs;
+
+namespace Emberdeep.Desktop.Input;
+
+/// <summary>
+/// The window's mouse, keyboard and first gamepad as the game's input. The left mouse button is
+/// finger 0; positions turn from the window's top-left origin into the game's bottom-left one.
+/// A press that is held while the window loses focus ends as cancelled.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    public const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static readonly (GameButton Button, PadButton Raylib)[] Buttons =
+    [
+        (GameButton.South, PadButton.RightFaceDown),
+        (GameButton.East, PadButton.RightFaceRight),
+        (GameButton.West, PadButton.RightFaceLeft),
+        (GameButton.North, PadButton.RightFaceUp),
+        (GameButton.LeftShoulder, PadButton.LeftTrigger1),
+        (GameButton.RightShoulder, PadButton.RightTrigger1),
+        (GameButton.Start, PadButton.MiddleRight),
+        (GameButton.Select, PadButton.MiddleLeft),
+        (GameButton.DpadUp, PadButton.LeftFaceUp),
+        (GameButton.DpadDown, PadButton.LeftFaceDown),
+        (GameButton.DpadLeft, PadButton.LeftFaceLeft),
+        (GameButton.DpadRight, PadButton.LeftFaceRight),
+    ];
+
+    private bool _mouseWasDown;
+
+    public void Sample(InputSample sample, GameTime time)
+    {
+        var height = Raylib.GetScreenHeight();
+        sample.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
+
+        foreach (var (key, raylib) in Keys)
+        {
+            if (Raylib.IsKeyDown(raylib))
+            {
+                sample.HeldKeys.Add(key);
+            }
+            else if (Raylib.IsKeyPressed(raylib))
+            {
+                sample.TappedKeys.Add(key);
+            }
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, height - mouse.Y);
+        if (Raylib.IsCursorOnScreen())
+        {
+            sample.Pointer = position;
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        var down = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down)
+        {
+            sample.Touches[Finger.Mouse] = position;
+        }
+        else if (_mouseWasDown && !focused)
+        {
+            sample.CancelledTouches.Add(Finger.Mouse);
+        }
+
+        _mouseWasDown = down;
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            sample.GamepadConnected = true;
+            sample.LeftStick = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+            sample.RightStick = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+            foreach (var (button, raylib) in Buttons)
+            {
+                if (Raylib.IsGamepadButtonDown(0, raylib))
+                {
+                    sample.HeldButtons.Add(button);
+                }
+            }
+        }
+    }
+
+    /// <summary>The stick with a dead zone, +y up (the pad reports +y down).</summary>
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
+    {
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(0, x), -Raylib.GetGamepadAxisMovement(0, y));
+        return v.Length() < StickDeadZone ? Vector2.Zero : v;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var keys = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            keys.Add((k, KeyboardKey.A + (k - Key.A)));
+        }
+
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        {
+            keys.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        }
+
+        for (var k = Key.F1; k <= Key.F12; k++)
+        {
+            keys.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        }
+
+        keys.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+        ]);
+        return [.. keys];
+    }
+}

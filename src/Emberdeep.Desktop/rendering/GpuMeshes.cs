@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Emberdeep.Desktop.Rendering;
+
+/// <summary>One uploaded mesh per primitive kind, made after the window exists.</summary>
+public sealed unsafe class GpuMeshes : IDisposable
+{
+    private readonly Mesh[] _meshes;
+
+    public GpuMeshes()
+    {
+        var kinds = Enum.GetValues<MeshKind>();
+        _meshes = new Mesh[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            _meshes[(int)kind] = Upload(MeshData.Build(kind));
+        }
+    }
+
+    public Mesh this[MeshKind kind] => _meshes[(int)kind];
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var count = data.Positions.Count;
+        var mesh = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = data.Indices.Count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
+        };
+        for (var i = 0; i < count; i++)
+        {
+            var p = data.Positions[i];
+            var n = data.Normals[i];
+            var uv = data.TexCoords[i];
+            mesh.Vertices[(i * 3) + 0] = p.X;
+            mesh.Vertices[(i * 3) + 1] = p.Y;
+            mesh.Vertices[(i * 3) + 2] = p.Z;
+            mesh.Normals[(i * 3) + 0] = n.X;
+            mesh.Normals[(i * 3) + 1] = n.Y;
+            mesh.Normals[(i * 3) + 2] = n.Z;
+            mesh.TexCoords[(i * 2) + 0] = uv.X;
+            mesh.TexCoords[(i * 2) + 1] = uv.Y;
+        }
+
+        for (var i = 0; i < data.Indices.Count; i++)
+        {
+            mesh.Indices[i] = data.Indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

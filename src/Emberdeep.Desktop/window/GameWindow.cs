@@ -1,0 +1,159 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Raylib_cs;
+
+namespace Emberdeep.Desktop.Window;
+
+/// <summary>
+/// The one native window: opens at the remembered placement (1280 × 720 the first time), is
+/// resizable, toggles fullscreen with F11, caps the frame rate with vertical sync, and writes its
+/// placement to the store when it settles after a move or resize and when it closes.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Emberdeep";
+    public const int FrameCap = 60;
+
+    private const float SettleSeconds = 0.5f;
+
+    private readonly ISettingsStore? _store;
+    private WindowPlacement _saved;
+    private WindowPlacement _windowed;
+    private float _unsettled = -1f;
+    private bool _open;
+
+    /// <summary>
+    /// Opens the window. With no <paramref name="store"/> (fixed-frame runs and benchmarks) it opens
+    /// at the default size, uncapped, and remembers nothing, so those runs are repeatable.
+    /// </summary>
+    public GameWindow(ISettingsStore? store, bool capFrames = true)
+    {
+        _store = store;
+        var placement = store == null ? WindowPlacement.Default : WindowPlacement.Load(store);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (capFrames)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
+        }
+
+        _open = true;
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        Raylib.SetTargetFPS(capFrames ? FrameCap : 0);
+
+        var monitor = Raylib.GetCurrentMonitor();
+        placement = placement.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (placement.Width != Raylib.GetScreenWidth() || placement.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+        }
+
+        if (placement.HasPosition)
+        {
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+        }
+
+        _windowed = placement with { Fullscreen = false };
+        _saved = placement;
+        if (placement.Fullscreen && store != null)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public Vector2 Size => new(Width, Height);
+
+    public bool Focused => Raylib.IsWindowFocused();
+
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Window chores of one frame: F11, and remembering a move or resize once it settles.</summary>
+    public void Tend(float realDelta)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+        }
+
+        if (_store == null)
+        {
+            return;
+        }
+
+        var now = Current();
+        if (now == _saved)
+        {
+            _unsettled = -1f;
+            return;
+        }
+
+        _unsettled = _unsettled < 0f ? 0f : _unsettled + realDelta;
+        if (_unsettled >= SettleSeconds)
+        {
+            Remember(now);
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!Fullscreen)
+        {
+            _windowed = Current() with { Fullscreen = false };
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        if (_store != null)
+        {
+            var now = Current();
+            if (now != _saved)
+            {
+                Remember(now);
+            }
+        }
+
+        Raylib.CloseWindow();
+        _open = false;
+    }
+
+    /// <summary>What would be stored now: the windowed placement, plus whether fullscreen is on.</summary>
+    private WindowPlacement Current()
+    {
+        if (Fullscreen)
+        {
+            return _windowed with { Fullscreen = true };
+        }
+
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Width, Height, false);
+    }
+
+    private void Remember(WindowPlacement placement)
+    {
+        placement.Save(_store!);
+        _saved = placement;
+        _unsettled = -1f;
+    }
+}
