@@ -35,7 +35,8 @@ public static class DesktopRun
         using var font = new UiFont();
         using var renderer = new SceneRenderer();
         var collector = new DemoShapeCollector();
-        var painter = new DemoPanelPainter(font);
+        using var uiTextures = new UiTextures();
+        var painter = new UiPainter(font, uiTextures);
 
         if (!world.Scenes.Load(sceneName))
         {

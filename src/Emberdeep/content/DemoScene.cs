@@ -66,12 +66,10 @@ public static class DemoScene
 
         var dissolve = new DemoDissolve();
         var monster = Monster(world, dissolve);
-        monster.Transform.Position = new Vector3(0f, 0f, 0f);
+        monster.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         monster.AddComponent<DemoDissolveLoop>(l => l.dissolve = dissolve);
 
-        var ui = world.CreateObject("UI Root");
-        ui.Layer = 5;
-        ui.AddComponent<DemoPanel>();
+        DemoPanelBuilder.Build(world);
     }
 
     private static void Torch(World world, Vector3 position)

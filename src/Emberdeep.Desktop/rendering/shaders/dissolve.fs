@@ -49,7 +49,7 @@ void main()
     vec3 color = lit(texel.rgb, fragPosition, fragNormal) + _EmissionColor;
     if (_Amount > 0.0 && n < _Amount + _StartAmount)
     {
-        color = _ColorAnimate.rgb * 2.0;
+        color = _ColorAnimate.rgb * 1.6;
     }
     finalColor = vec4(fogged(color, fragPosition), texel.a);
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Emberdeep.Platform.UI;
+using Raylib_cs;
+
+namespace Emberdeep.Desktop.Ui;
+
+/// <summary>
+/// The UI's sprites drawn by name as shapes: names with "circle", "round" or "dot" are ellipses,
+/// names with "frame" or "window" are panels with a light border, anything else a rectangle with
+/// softly rounded corners. A fill below 1 keeps the left share (horizontal), the bottom share
+/// (vertical) or a pie slice from twelve o'clock clockwise (radial).
+/// </summary>
+public static class SpriteShapes
+{
+    public static void Draw(string name, Rectangle rect, Color color, SpriteFill fill, float amount, float pixelsPerUnit)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var kind = Kind(name);
+        if (fill == SpriteFill.Radial && amount < 1f)
+        {
+            Radial(rect, color, amount, kind == ShapeKind.Ellipse);
+            return;
+        }
+
+        if (fill == SpriteFill.Horizontal && amount < 1f)
+        {
+            rect = rect with { Width = rect.Width * amount };
+        }
+        else if (fill == SpriteFill.Vertical && amount < 1f)
+        {
+            rect = rect with { Y = rect.Y + (rect.Height * (1f - amount)), Height = rect.Height * amount };
+        }
+
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        switch (kind)
+        {
+            case ShapeKind.Ellipse:
+                var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+                Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rect.Width / 2f, rect.Height / 2f, color);
+                break;
+            case ShapeKind.Frame:
+                Rounded(rect, color, 8f * pixelsPerUnit);
+                var border = new Color((byte)Math.Min(255, color.R + 90), (byte)Math.Min(255, color.G + 90), (byte)Math.Min(255, color.B + 110), color.A);
+                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, 8f * pixelsPerUnit), 8, MathF.Max(1f, 2f * pixelsPerUnit), border);
+                break;
+            default:
+                Rounded(rect, color, 4f * pixelsPerUnit);
+                break;
+        }
+    }
+
+    private enum ShapeKind
+    {
+        Rectangle,
+        Ellipse,
+        Frame,
+    }
+
+    private static ShapeKind Kind(string name)
+    {
+        var n = name.ToLowerInvariant();
+        if (n.Contains("circle") || n.Contains("round") || n.Contains("dot"))
+        {
+            return ShapeKind.Ellipse;
+        }
+
+        return n.Contains("frame") || n.Contains("window") ? ShapeKind.Frame : ShapeKind.Rectangle;
+    }
+
+    private static float Roundness(Rectangle rect, float radius) =>
+        Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
+
+    private static void Rounded(Rectangle rect, Color color, float radius)
+    {
+        if (radius < 1f)
+        {
+            Raylib.DrawRectangleRec(rect, color);
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 6, color);
+    }
+
+    /// <summary>A pie slice of the rectangle (or of the ellipse inside it) from twelve o'clock, clockwise.</summary>
+    private static void Radial(Rectangle rect, Color color, float amount, bool ellipse)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+        var steps = Math.Max(2, (int)MathF.Ceiling(64 * amount));
+        var previous = Edge(0f);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Edge(amount * i / steps);
+            // clockwise on screen with y down: the library wants the three points counter-clockwise as seen, so swap
+            Raylib.DrawTriangle(centre, next, previous, color);
+            previous = next;
+        }
+
+        Vector2 Edge(float share)
+        {
+            var angle = share * MathF.Tau;
+            var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+            if (ellipse)
+            {
+                return centre + (dir * half);
+            }
+
+            // stretch the direction until it meets the rectangle's border
+            var scale = MathF.Min(
+                MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(dir.X),
+                MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(dir.Y));
+            return centre + (dir * scale);
+        }
+    }
+}

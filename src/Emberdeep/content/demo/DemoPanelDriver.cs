@@ -1,0 +1,51 @@
+using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
+
+namespace Emberdeep.Content.Demo;
+
+/// <summary>Keeps the demo panel moving: the bar fills, the cooldown runs round, the button counts its clicks.</summary>
+public sealed class DemoPanelDriver : Component
+{
+    public UIProgressBar? bar;
+    public UISprite? cooldown;
+    public UIButton? button;
+    public UILabel? buttonLabel;
+    public UIToggle? torches;
+
+    public int Clicks { get; private set; }
+
+    protected internal override void OnStart()
+    {
+        button?.AddClickListener(() =>
+        {
+            Clicks++;
+            if (buttonLabel != null)
+            {
+                buttonLabel.Text = $"Pressed {Clicks}×";
+            }
+        });
+        if (torches != null)
+        {
+            torches.onChange += on =>
+            {
+                foreach (var torch in World.FindAll<DemoTorch>(includeInactive: true))
+                {
+                    torch.Owner.SetActive(on);
+                }
+            };
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (bar != null)
+        {
+            bar.Value = 0.15f + (0.85f * (Time.Time * 0.2f % 1f));
+        }
+
+        if (cooldown != null)
+        {
+            cooldown.FillAmount = Time.Time * 0.35f % 1f;
+        }
+    }
+}
