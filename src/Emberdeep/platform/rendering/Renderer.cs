@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Emberdeep.Platform.Rendering;
+
+/// <summary>
+/// Draws its object's transform as a primitive shape with its materials. A model is a hierarchy of
+/// such objects, so the desktop draws every active, enabled renderer at its world matrix
+/// (<see cref="Transform.LocalToWorld"/>) with its first material.
+/// <para>
+/// Materials come in two kinds. <see cref="SharedMaterial"/> is the material as the content made it,
+/// possibly used by many renderers: a change to it shows on all of them. <see cref="Material"/> (and
+/// <see cref="Materials"/>) give this renderer its own copy the first time they are read, put the
+/// copy in the renderer's place of the shared one and return it from then on, so a change to it
+/// shows on this renderer only.
+/// </para>
+/// </summary>
+public sealed class Renderer : Component
+{
+    /// <summary>The light-map scale-offset of a renderer outside every light map.</summary>
+    public static readonly Vector4 NoLightmapScaleOffset = new(1f, 1f, 0f, 0f);
+
+    private Material?[] _materials = [];
+    private bool[] _owned = [];
+
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    /// <summary>Index of the baked light map this surface uses; -1 for none.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Where the surface lies in its light map: scale (x, y) and offset (z, w) of its coordinates.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = NoLightmapScaleOffset;
+
+    /// <summary>The materials as they are now (shared ones, or this renderer's copies where it made them).</summary>
+    public IReadOnlyList<Material?> CurrentMaterials => _materials;
+
+    /// <summary>The first material as it is now, without making a copy: what the desktop draws with.</summary>
+    public Material? CurrentMaterial => _materials.Length > 0 ? _materials[0] : null;
+
+    /// <summary>The first material without making a copy; setting it replaces the first slot.</summary>
+    public Material? SharedMaterial
+    {
+        get => CurrentMaterial;
+        set
+        {
+            if (_materials.Length == 0)
+            {
+                SharedMaterials = [value];
+                return;
+            }
+
+            _materials[0] = value;
+            _owned[0] = false;
+        }
+    }
+
+    /// <summary>All materials without making copies; setting them replaces every slot.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => [.. _materials];
+        set
+        {
+            _materials = [.. value];
+            _owned = new bool[_materials.Length];
+        }
+    }
+
+    /// <summary>This renderer's own copy of its first material (made on first use); null without materials.</summary>
+    public Material? Material
+    {
+        get => _materials.Length == 0 ? null : OwnCopy(0);
+        set
+        {
+            SharedMaterial = value;
+            if (value != null)
+            {
+                _owned[0] = true;
+            }
+        }
+    }
+
+    /// <summary>This renderer's own copies of all its materials, in order (made on first use).</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            var copies = new Material?[_materials.Length];
+            for (var i = 0; i < copies.Length; i++)
+            {
+                copies[i] = OwnCopy(i);
+            }
+
+            return copies;
+        }
+    }
+
+    /// <summary>Whether the desktop draws it now: enabled, on an active object, not destroyed.</summary>
+    public bool Visible => IsActiveAndEnabled;
+
+    private Material? OwnCopy(int slot)
+    {
+        var m = _materials[slot];
+        if (m == null || _owned[slot])
+        {
+            return m;
+        }
+
+        var copy = new Material(m);
+        _materials[slot] = copy;
+        _owned[slot] = true;
+        return copy;
+    }
+}
