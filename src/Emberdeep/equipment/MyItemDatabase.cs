@@ -1,6 +1,6 @@
-using System.Globalization;
 using Emberdeep.Content;
 using Emberdeep.Platform;
+using Emberdeep.Progression;
 
 namespace Emberdeep.Equipment;
 
@@ -69,6 +69,5 @@ public sealed class MyItemDatabase
     }
 
     /// <summary>"Sword_3_current_upgrade": the stored upgrade level of a record.</summary>
-    public static string UpgradeKey(MyItemInfo item) =>
-        item.itemType + "_" + item.id.ToString(CultureInfo.InvariantCulture) + "_current_upgrade";
+    public static string UpgradeKey(MyItemInfo item) => SavedKeys.Upgrade(item.itemType, item.id);
 }
