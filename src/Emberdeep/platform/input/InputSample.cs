@@ -37,6 +37,9 @@ public sealed class InputSample
 
     public HashSet<GamepadButton> HeldButtons { get; } = [];
 
+    /// <summary>The mouse's second (right) button is held; its drags turn the camera wherever the pointer is.</summary>
+    public bool SecondaryButtonHeld { get; set; }
+
     internal void Clear()
     {
         HeldKeys.Clear();
@@ -49,5 +52,6 @@ public sealed class InputSample
         GamepadConnected = false;
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;
+        SecondaryButtonHeld = false;
     }
 }

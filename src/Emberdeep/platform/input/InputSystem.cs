@@ -45,6 +45,12 @@ public sealed class InputSystem : WorldSystem
 
     public Vector2 RightStick { get; private set; }
 
+    /// <summary>The mouse's second (right) button is held this frame.</summary>
+    public bool SecondaryButtonHeld { get; private set; }
+
+    /// <summary>Pointer movement since the previous frame while the second button stayed held (zero otherwise).</summary>
+    public Vector2 SecondaryDrag { get; private set; }
+
     /// <summary>The input system of the world, added (with no source) when there is none yet.</summary>
     public static InputSystem Of(World world) => world.GetSystem<InputSystem>() ?? world.AddSystem(new InputSystem());
 
@@ -141,7 +147,11 @@ public sealed class InputSystem : WorldSystem
             _touching[id] = pos;
         }
 
+        var lastPointer = Pointer;
+        var wasSecondary = SecondaryButtonHeld;
         Pointer = s.Pointer ?? (s.Touches.TryGetValue(Finger.Mouse, out var mouse) ? mouse : null);
+        SecondaryButtonHeld = s.SecondaryButtonHeld && Pointer != null;
+        SecondaryDrag = SecondaryButtonHeld && wasSecondary && lastPointer != null ? Pointer!.Value - lastPointer.Value : Vector2.Zero;
         GamepadConnected = s.GamepadConnected;
         LeftStick = Clamp(s.LeftStick);
         RightStick = Clamp(s.RightStick);

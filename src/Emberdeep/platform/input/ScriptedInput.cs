@@ -29,6 +29,9 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 RightStick { get; set; }
 
+    /// <summary>The mouse's second button; its drags move <see cref="Pointer"/>.</summary>
+    public bool SecondaryButtonHeld { get; set; }
+
     /// <summary>True while scheduled steps or frame sequences are still waiting to run.</summary>
     public bool HasPendingSteps => _timeline.Count > 0 || _sequences.Count > 0;
 
@@ -146,6 +149,7 @@ public sealed class ScriptedInput : IInputSource
         sample.GamepadConnected = GamepadConnected;
         sample.LeftStick = LeftStick;
         sample.RightStick = RightStick;
+        sample.SecondaryButtonHeld = SecondaryButtonHeld;
         sample.HeldKeys.UnionWith(_held);
         sample.TappedKeys.UnionWith(_tapped);
         sample.HeldButtons.UnionWith(_buttons);
