@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Player;
 
@@ -15,6 +16,12 @@ public sealed class CameraNew : Component
 
     /// <summary>The first physics step tilts the camera this many degrees downward.</summary>
     public const float StartTilt = -10f;
+
+    /// <summary>Monsters farther than this from the camera are not drawn.</summary>
+    public const float EnemyCullDistance = 30f;
+
+    /// <summary>The monsters' layer.</summary>
+    public const int EnemyLayer = 9;
 
     public Transform? target;
     public Vector3 offset;
@@ -39,6 +46,14 @@ public sealed class CameraNew : Component
 
         // the quaternion's y term read as degrees: a scene starts near the heroine's yaw, then tilts down
         deltaNorm = new Vector2(target?.Rotation.Y ?? 0f, StartTilt);
+
+        var camera = Owner.GetComponent<Camera>();
+        if (camera != null)
+        {
+            var distances = new float[Camera.LayerCount]; // 0: the far plane
+            distances[EnemyLayer] = EnemyCullDistance;
+            camera.LayerCullDistances = distances;
+        }
     }
 
     protected internal override void OnPhysicsStep()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 
@@ -20,7 +21,9 @@ public sealed class CameraTests
             Root = UIRoot.Create(World, 360);
             UISystem.Of(World);
             Target = World.CreateObject("Heroine", new Vector3(2f, 0f, 5f));
-            Orbit = World.CreateObject("Camera").AddComponent<CameraNew>(c => c.target = Target.Transform);
+            var camera = World.CreateObject("Camera");
+            View = camera.AddComponent<Camera>();
+            Orbit = camera.AddComponent<CameraNew>(c => c.target = Target.Transform);
             var area = World.CreateObject("CameraArea");
             area.AddComponent<UIInputArea>(a => a.left = 0.5f);
             Touch = area.AddComponent<TouchCamera>(t => t.cameraNew = Orbit);
@@ -38,6 +41,8 @@ public sealed class CameraTests
         public SceneObject Target { get; }
 
         public CameraNew Orbit { get; }
+
+        public Camera View { get; }
 
         public TouchCamera Touch { get; }
 
@@ -142,6 +147,22 @@ public sealed class CameraTests
 
         Assert.Equal(19.2f, rig.Touch.drag, 4);
         Assert.Equal(1f, rig.Touch.deltaNorm.X, 4);
+    }
+
+    [Theory]
+    [InlineData(29.5f, true, true)]
+    [InlineData(31f, false, true)]
+    public void Monsters_beyond_thirty_units_are_not_drawn_while_scenery_at_that_distance_is(float distance, bool monster, bool scenery)
+    {
+        var rig = new Rig();
+        rig.StepPhysics();
+        var at = rig.View.Transform.Position + (rig.View.Transform.Forward * distance);
+        var enemy = rig.World.CreateObject("Goblin", at);
+        enemy.Layer = CameraNew.EnemyLayer;
+        var wall = rig.World.CreateObject("Wall", at);
+
+        Assert.Equal(monster, rig.View.Draws(enemy.AddComponent<Renderer>()));
+        Assert.Equal(scenery, rig.View.Draws(wall.AddComponent<Renderer>()));
     }
 
     [Fact]
