@@ -1,0 +1,228 @@
+using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+
+namespace Emberdeep.Enemies;
+
+/// <summary>
+/// A monster's record and brain: its statistics and rewards, the three behaviour states it switches
+/// between, the hits it takes and the death that pays the heroine and removes it.
+/// </summary>
+public sealed class EnemyContext : Component
+{
+    public const int EnemyLayer = 9;
+    public const int PlayerLayer = 10;
+    public const string HitChild = "Hit";
+    public const string DetectorName = "Enemy Player Detect";
+    public const int DefaultGold = 200;
+    public const int DefaultExp = 100;
+
+    /// <summary>Game seconds from death to the removal of the monster's object.</summary>
+    public const float RemoveAfterDeath = 7f;
+
+    public float rotationSpeed = 5f;
+    public int maxHealth = 100;
+    public int health = 100;
+    public int pAttack = 20;
+    public float aSpeed = 0.7f;
+    public float speed = 0.6f;
+    public int detectRarius = 3;
+    public Texture? icon;
+    public int gold = DefaultGold;
+    public int exp = DefaultExp;
+    public object? audioAttack;
+    public object? audioRoar;
+    public object? audioDie;
+
+    public EnemyState? idle;
+    public EnemyState? run;
+    public EnemyState? attack;
+    public EnemyState? _state;
+    public SceneObject? _enemyPlayerDetect;
+    public EnemyEffectController? _effectController;
+    public IMonsterAnimator? _animator;
+    public IMonsterSounds? _audio;
+    public ParticleEffect? _hitParticle;
+    public CoinsGoldManager? coinsManager;
+
+    /// <summary>The heroine, one value for every monster; each monster's creation step sets it.</summary>
+    public static SceneObject? player;
+    public static Transform? playerTransform;
+    public static PlayerController? playerController;
+
+    private bool _dying;
+
+    static EnemyContext() => ProcessWide.OnReset(() =>
+    {
+        player = null;
+        playerTransform = null;
+        playerController = null;
+    });
+
+    public event Action? OnPlayerDetected;
+    public event Action? OnAttackPlayerCan;
+    public event Action? OnAttackPlayerCant;
+    public event Action? OnAnimationDamaged;
+    public event Action? OnAnimationDamageEnd;
+
+    /// <summary>Raised once, at the start of the death, with the dying monster.</summary>
+    public event EnemyContextEvent? OnDied;
+
+    public bool IsDead => _dying;
+
+    /// <summary>The navigation agent of the monster's object.</summary>
+    public IMonsterAgent? Agent => Owner.GetComponent<IMonsterAgent>();
+
+    public float GetPercentHP() => (float)health / maxHealth;
+
+    public void TransitionTo(EnemyState? state)
+    {
+        if (state == null)
+        {
+            return;
+        }
+
+        _state = state;
+        state.Start();
+    }
+
+    /// <summary>
+    /// Strictly closer than the agent's stopping distance, on all three axes; standing exactly at
+    /// that distance is out of reach.
+    /// </summary>
+    public bool PlayerWithinReach()
+    {
+        var agent = Agent;
+        if (playerTransform == null || agent == null)
+        {
+            return false;
+        }
+
+        return System.Numerics.Vector3.Distance(Transform.Position, playerTransform.Position) < agent.stoppingDistance;
+    }
+
+    /// <summary>The heroine's strike: her current damage comes off the health.</summary>
+    public void ApplayDamage()
+    {
+        if (IsDestroyed || !Enabled || _dying)
+        {
+            return;
+        }
+
+        health -= PlayerCharacteristics.Instance().dmage;
+        if (health <= 0)
+        {
+            Die();
+            return;
+        }
+
+        _effectController?.StartDamageDisolve();
+        _hitParticle?.Play();
+    }
+
+    /// <summary>The death sequence; it runs once.</summary>
+    public void Die()
+    {
+        if (_dying || IsDestroyed)
+        {
+            return;
+        }
+
+        // marked first, so a listener that strikes again during the announcement pays nothing twice
+        _dying = true;
+        OnDied?.Invoke(this);
+        if (coinsManager != null)
+        {
+            coinsManager.PlusCoinsMobs(gold);
+        }
+        else
+        {
+            Log.Warning($"monster '{Name}' died with no coin manager in the scene");
+        }
+
+        ExperienceManager.GetInstance().AddExperience(exp);
+        _animator?.SetTrigger("Die");
+        _effectController?.StartDeathDisolve();
+        var body = Owner.GetComponent<IMonsterBody>();
+        if (body != null)
+        {
+            body.isTrigger = true;
+        }
+
+        Enabled = false;
+        World.Destroy(Owner, RemoveAfterDeath);
+    }
+
+    // ---- animation events, called by name from the clips ----------------------------------------
+
+    /// <summary>The strike moment of the attack clip.</summary>
+    public void DamageAnimation()
+    {
+        _audio?.PlayOneShot(audioAttack);
+        OnAnimationDamaged?.Invoke();
+    }
+
+    /// <summary>The end of the attack clip.</summary>
+    public void EndDamage() => OnAnimationDamageEnd?.Invoke();
+
+    public void RoarAnimation() => _audio?.PlayOneShot(audioRoar);
+
+    public void DieAnimation() => _audio?.PlayOneShot(audioDie);
+
+    // ---- raised by the detector and the attack box ------------------------------------------------
+
+    internal void RaisePlayerDetected() => OnPlayerDetected?.Invoke();
+
+    internal void RaiseAttackPlayerCan() => OnAttackPlayerCan?.Invoke();
+
+    internal void RaiseAttackPlayerCant() => OnAttackPlayerCant?.Invoke();
+
+    protected internal override void OnCreate()
+    {
+        // the rewards are the same for every monster; spawners that pay otherwise set them afterwards
+        gold = DefaultGold;
+        exp = DefaultExp;
+
+        _effectController = Owner.GetComponent<EnemyEffectController>();
+        _animator = Owner.GetComponent<IMonsterAnimator>();
+        _audio = Owner.GetComponent<IMonsterSounds>();
+
+        player = World.FindWithTag(PlayerController.PlayerTag);
+        playerTransform = player?.Transform;
+        playerController = player?.GetComponent<PlayerController>();
+
+        _hitParticle = Owner.FindChild(HitChild)?.GetComponent<ParticleEffect>();
+        if (_hitParticle == null)
+        {
+            Log.Error($"monster '{Name}' has no \"{HitChild}\" child with a particle effect");
+        }
+
+        _enemyPlayerDetect = Owner.CreateChild(DetectorName);
+        _enemyPlayerDetect.Layer = 0;
+        _enemyPlayerDetect.AddComponent<EnemyPlayerDetect>(d => d.radius = detectRarius);
+
+        idle = new EnemyIdleState(this);
+        run = new EnemyRunState(this);
+        attack = new EnemyAttackState(this);
+    }
+
+    protected internal override void OnStart()
+    {
+        coinsManager = CoinsGoldManager.Find(World);
+        TransitionTo(idle);
+        _effectController?.StartSpawnDisolve();
+    }
+
+    protected internal override void OnFrame() => _state?.Update();
+
+    protected internal override void OnDestroyed()
+    {
+        OnPlayerDetected = null;
+        OnAttackPlayerCan = null;
+        OnAttackPlayerCant = null;
+        OnAnimationDamaged = null;
+        OnAnimationDamageEnd = null;
+        OnDied = null;
+    }
+}

@@ -1,0 +1,27 @@
+using Emberdeep.Platform;
+
+namespace Emberdeep.Enemies;
+
+/// <summary>The attack box, a trigger child of the monster template: tells when the heroine is in front of it.</summary>
+public sealed class EnemyPlayerDamage : Component
+{
+    public EnemyContext? _context;
+
+    public void TriggerEnter(SceneObject other)
+    {
+        if (other.Layer == EnemyContext.PlayerLayer)
+        {
+            _context?.RaiseAttackPlayerCan();
+        }
+    }
+
+    public void TriggerExit(SceneObject other)
+    {
+        if (other.Layer == EnemyContext.PlayerLayer)
+        {
+            _context?.RaiseAttackPlayerCant();
+        }
+    }
+
+    protected internal override void OnStart() => _context = Owner.GetComponentInParent<EnemyContext>();
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Emberdeep.Enemies;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
+
+namespace Emberdeep.Tests.Enemies;
+
+[Collection(WorldCollection.Name)]
+public sealed class EnemyContextTests
+{
+    private static EnemyContext Attacking(MonsterFixture f, Vector3 heroineAt)
+    {
+        var monster = f.Spawn(Vector3.Zero);
+        f.Heroine.Transform.Position = heroineAt;
+        monster.TransitionTo(monster.attack);
+        return monster;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1.5f, false)] // exactly at the stopping distance
+    [InlineData(0f, 0f, 1.49f, true)]
+    [InlineData(1f, 0f, 1f, true)]
+    [InlineData(0f, 1.2f, 1f, false)] // close on the ground, but the height counts too
+    public void A_strike_lands_only_strictly_inside_the_stopping_distance_and_its_end_sends_an_unreached_monster_running(
+        float x, float y, float z, bool reached)
+    {
+        var f = new MonsterFixture();
+        var monster = Attacking(f, new Vector3(x, y, z));
+
+        monster.DamageAnimation();
+        monster.EndDamage();
+
+        Assert.Equal(reached ? 280 : 300, f.Player.health);
+        Assert.Same(reached ? monster.attack : monster.run, monster._state);
+        Assert.Equal(reached, MonsterFixture.Animator(monster).GetBool("Attack"));
+    }
+
+    [Fact]
+    public void About_one_landed_strike_in_four_ends_in_a_roar()
+    {
+        var f = new MonsterFixture();
+        var monster = Attacking(f, new Vector3(0, 0, 1));
+
+        for (var i = 0; i < 400; i++)
+        {
+            monster.DamageAnimation();
+        }
+
+        var roars = MonsterFixture.Animator(monster).triggers.Count(t => t == "Roar");
+        Assert.InRange(roars, 70, 130);
+        Assert.Equal(300 - (400 * 20), f.Player.health);
+    }
+
+    [Fact]
+    public void The_monster_starts_idle_and_noticing_the_heroine_sends_it_running_even_from_an_attack()
+    {
+        var f = new MonsterFixture();
+        var monster = f.Spawn(Vector3.Zero);
+        var detector = monster.Owner.FindChild(EnemyContext.DetectorName)!.GetComponent<EnemyPlayerDetect>()!;
+        Assert.Same(monster.idle, monster._state);
+        Assert.Equal(0.6f, MonsterFixture.Animator(monster).speed);
+
+        detector.TriggerEnter(f.World.CreateObject("another monster"));
+        Assert.Same(monster.idle, monster._state);
+        detector.TriggerEnter(f.Heroine);
+        Assert.Same(monster.run, monster._state);
+
+        monster.TransitionTo(monster.attack);
+        detector.TriggerEnter(f.Heroine);
+        Assert.Same(monster.run, monster._state);
+        Assert.True(MonsterFixture.Animator(monster).GetBool("Attack")); // the next unreached end of a strike clears it
+    }
+
+    [Fact]
+    public void Running_chases_the_heroine_at_the_agents_speed_times_the_monster_speed()
+    {
+        var f = new MonsterFixture();
+        var monster = f.Spawn(Vector3.Zero);
+        var agent = MonsterFixture.Agent(monster);
+        agent.velocity = new Vector3(3, 0, 4);
+        f.Heroine.Transform.Position = new Vector3(6, 0, 8);
+
+        monster.TransitionTo(monster.run);
+        f.Host.Step();
+
+        Assert.Equal(3.5f * 0.6f, agent.speed, 5);
+        Assert.Equal(1000f, agent.angularSpeed);
+        Assert.Equal(new Vector3(6, 0, 8), agent.destination);
+        Assert.Equal(5f, MonsterFixture.Animator(monster).floats["Speed"]);
+        Assert.Same(monster.run, monster._state);
+    }
+
+    [Theory]
+    [InlineData(false, 1.5f, true, 0f, true)]
+    [InlineData(false, 1.0f, false, 2f, true)] // no path: a moving agent counts as arrived
+    [InlineData(true, 1.0f, true, 0f, false)] // a path still being computed
+    [InlineData(false, 1.6f, true, 0f, false)] // still farther than the stopping distance
+    [InlineData(false, 1.0f, true, 0.01f, false)] // still moving along its path
+    public void Running_turns_to_attack_once_the_path_is_complete(bool pending, float remaining, bool hasPath, float speed, bool attacks)
+    {
+        var f = new MonsterFixture();
+        var monster = f.Spawn(Vector3.Zero);
+        var agent = MonsterFixture.Agent(monster);
+        monster.TransitionTo(monster.run);
+        agent.pathPending = pending;
+        agent.remainingDistance = remaining;
+        agent.hasPath = hasPath;
+        agent.velocity = new Vector3(speed, 0, 0);
+
+        f.Host.Step();
+
+        Assert.Same(attacks ? monster.attack : monster.run, monster._state);
+        Assert.Equal(attacks, MonsterFixture.Animator(monster).GetBool("Attack"));
+        Assert.Equal(attacks ? 0.7f : 0.6f, MonsterFixture.Animator(monster).speed);
+    }
+
+    [Fact]
+    public void Attacking_turns_the_monster_level_toward_the_heroine_without_moving_it()
+    {
+        var f = new MonsterFixture();
+        var monster = Attacking(f, new Vector3(10, 5, 0));
+
+        f.Host.StepSeconds(2f);
+
+        var forward = monster.Transform.Forward;
+        Assert.Equal(1f, forward.X, 3);
+        Assert.Equal(0f, forward.Y, 3);
+        Assert.Equal(Vector3.Zero, monster.Transform.Position);
+    }
+
+    [Fact]
+    public void A_hit_for_less_than_the_health_flashes_plays_the_hit_particles_and_keeps_the_state()
+    {
+        var f = new MonsterFixture();
+        var monster = f.Spawn(Vector3.Zero);
+
+        monster.ApplayDamage();
+
+        Assert.Equal(50, monster.health);
+        Assert.Equal(0.5f, monster.GetPercentHP());
+        Assert.Equal("StartDamageDisolve", monster._effectController!.lastEffect);
+        Assert.Equal(1, monster.Owner.FindChild("Hit")!.GetComponent<ParticleEffect>()!.PlayCount);
+        Assert.Same(monster.idle, monster._state);
+        Assert.True(monster.Enabled);
+    }
+
+    [Fact]
+    public void Death_announces_itself_before_paying_and_a_kill_at_rate_2_5_worth_1_gold_pays_4_coins()
+    {
+        var f = new MonsterFixture(level: "3", health: 40);
+        var monster = f.Spawn(Vector3.Zero);
+        monster.gold = 1;
+        var order = new List<string>();
+        monster.OnDied += dying => order.Add($"died {ReferenceEquals(dying, monster)} coins {f.Coins.GetCoins()} exp {f.Experience.experience}");
+        f.Coins.OnCoinsGoldChanged += () => order.Add("coins");
+        f.Experience.OnExperienceChanged += () => order.Add("experience");
+
+        monster.ApplayDamage();
+
+        Assert.Equal(["died True coins 0 exp 0", "coins", "experience"], order);
+        Assert.Equal(4, f.Coins.GetCoins());
+        Assert.Equal(250, f.Experience.experience);
+        Assert.Equal(-10, monster.health);
+        Assert.Equal(["Die"], MonsterFixture.Animator(monster).triggers);
+        Assert.Equal("StartDeathDisolve", monster._effectController!.lastEffect);
+        Assert.True(monster.Owner.GetComponent<FakeBody>()!.isTrigger);
+        Assert.False(monster.Enabled);
+    }
+
+    [Fact]
+    public void A_dead_monster_ignores_hits_and_dies_once_even_when_a_listener_strikes_during_its_death()
+    {
+        var f = new MonsterFixture(health: 40);
+        var monster = f.Spawn(Vector3.Zero);
+        var deaths = 0;
+        monster.OnDied += dying =>
+        {
+            deaths++;
+            dying.ApplayDamage();
+        };
+
+        monster.ApplayDamage();
+        monster.ApplayDamage();
+        monster.Die();
+
+        Assert.Equal(1, deaths);
+        Assert.Equal(-10, monster.health);
+        Assert.Equal(450, f.Coins.GetCoins());
+        Assert.Equal(150, f.Experience.experience);
+    }
+
+    [Fact]
+    public void A_dead_monster_stops_its_state_machine_and_is_removed_7_seconds_after_its_death()
+    {
+        var f = new MonsterFixture(health: 40);
+        var monster = f.Spawn(Vector3.Zero);
+        var agent = MonsterFixture.Agent(monster);
+        monster.TransitionTo(monster.run);
+        f.Heroine.Transform.Position = new Vector3(3, 0, 3);
+
+        monster.ApplayDamage();
+        f.Host.StepSeconds(6.9f);
+
+        Assert.False(monster.Owner.IsDestroyed);
+        Assert.Equal(Vector3.Zero, agent.destination); // the chase stopped with the death
+
+        f.Host.StepSeconds(0.2f);
+        Assert.True(monster.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_destroyed_monster_drops_its_listeners()
+    {
+        var f = new MonsterFixture();
+        var monster = Attacking(f, new Vector3(0, 0, 1));
+        var died = 0;
+        monster.OnDied += _ => died++;
+
+        f.World.Destroy(monster.Owner);
+        monster.DamageAnimation();
+
+        Assert.Equal(300, f.Player.health);
+        Assert.Equal(0, died);
+    }
+
+    [Fact]
+    public void Creation_sets_the_rewards_the_detector_and_the_shared_heroine_references()
+    {
+        var f = new MonsterFixture();
+        f.RegisterTemplate("Rich", attack: 20, health: 100, detect: 5, templateGold: 5);
+
+        var monster = f.Spawn(Vector3.Zero, "Rich");
+
+        Assert.Equal(200, monster.gold); // a template cannot change the reward
+        Assert.Equal(100, monster.exp);
+        var detector = monster.Owner.FindChild(EnemyContext.DetectorName)!;
+        Assert.Equal(0, detector.Layer);
+        Assert.Equal(Vector3.Zero, detector.Transform.LocalPosition);
+        Assert.Equal(5, detector.GetComponent<EnemyPlayerDetect>()!.radius);
+        Assert.Same(monster, detector.GetComponent<EnemyPlayerDetect>()!._context);
+        Assert.Same(f.Heroine, EnemyContext.player);
+        Assert.Same(f.Player, EnemyContext.playerController);
+        Assert.Same(f.Coins, monster.coinsManager);
+        Assert.Equal("StartSpawnDisolve", monster._effectController!.lastEffect);
+    }
+
+    [Fact]
+    public void The_animation_events_play_their_sounds()
+    {
+        var f = new MonsterFixture();
+        var monster = f.Spawn(Vector3.Zero);
+        monster.audioAttack = "swing";
+        monster.audioRoar = "roar";
+        monster.audioDie = "groan";
+
+        monster.DamageAnimation();
+        monster.RoarAnimation();
+        monster.DieAnimation();
+
+        Assert.Equal(["swing", "roar", "groan"], monster.Owner.GetComponent<FakeSounds>()!.played);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Emberdeep.Enemies;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+using Emberdeep.Tests.Dungeon;
+
+namespace Emberdeep.Tests.Enemies;
+
+/// <summary>
+/// A small location for monster tests: a level object, the UI manager with the coin manager, the
+/// heroine on layer 10 and a test monster template under "PackedMobs".
+/// </summary>
+internal sealed class MonsterFixture
+{
+    public const string TemplateName = "Dummy";
+
+    public MonsterFixture(string level = "1", int attack = 20, int health = 100, int seed = 1)
+    {
+        Host = new HeadlessHost(seed: seed);
+        Level = LevelObjects.Add(World, level);
+        var ui = World.CreateObject("UI Root");
+        ui.Tag = CoinsGoldManager.UiManagerTag;
+        Coins = ui.AddComponent<CoinsGoldManager>();
+        Experience.Load();
+        Heroine = World.CreateObject("Heroine", new Vector3(0, 0, -10));
+        Heroine.Tag = PlayerController.PlayerTag;
+        Heroine.Layer = EnemyContext.PlayerLayer;
+        Player = Heroine.AddComponent<PlayerController>();
+        RegisterTemplate(TemplateName, attack, health);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public Emberdeep.Dungeon.LevelController Level { get; }
+
+    public CoinsGoldManager Coins { get; }
+
+    public ExperienceManager Experience => ExperienceManager.GetInstance();
+
+    public SceneObject Heroine { get; }
+
+    public PlayerController Player { get; }
+
+    public void RegisterTemplate(string name, int attack, int health, float reach = 1.5f, int detect = 3, int templateGold = 200) =>
+        World.Templates.Register("PackedMobs/" + name, root =>
+        {
+            root.Layer = EnemyContext.EnemyLayer;
+            root.AddComponent<FakeAgent>(a => a.stoppingDistance = reach);
+            root.AddComponent<FakeAnimator>();
+            root.AddComponent<FakeSounds>();
+            root.AddComponent<FakeBody>();
+            root.AddComponent<EnemyEffectController>();
+            root.CreateChild("Hit").AddComponent<ParticleEffect>();
+            root.AddComponent<EnemyContext>(c =>
+            {
+                c.pAttack = attack;
+                c.health = health;
+                c.maxHealth = health;
+                c.detectRarius = detect;
+                c.gold = templateGold;
+            });
+        });
+
+    /// <summary>A monster standing on its own, started.</summary>
+    public EnemyContext Spawn(Vector3 at, string name = TemplateName)
+    {
+        var monster = World.Instantiate(World.Templates.Load("PackedMobs/" + name)!, at, Quaternion.Identity);
+        Host.Step();
+        return monster.GetComponent<EnemyContext>()!;
+    }
+
+    public static FakeAgent Agent(EnemyContext c) => c.Owner.GetComponent<FakeAgent>()!;
+
+    public static FakeAnimator Animator(EnemyContext c) => c.Owner.GetComponent<FakeAnimator>()!;
+}
