@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Platform.Input;
 
@@ -109,9 +110,11 @@ public sealed class InputSystem : WorldSystem
 
     private void Apply(InputSample s)
     {
-        if (s.ScreenSize.X > 0 && s.ScreenSize.Y > 0)
+        if (s.ScreenSize.X > 0 && s.ScreenSize.Y > 0 && s.ScreenSize != ScreenSize)
         {
+            // the world's screen follows what the source reports, so cameras and the UI agree on the size
             ScreenSize = s.ScreenSize;
+            Screen.Of(World).Resize((int)MathF.Round(ScreenSize.X), (int)MathF.Round(ScreenSize.Y));
         }
 
         Edges(_held, s.HeldKeys, s.TappedKeys, _down, _up);

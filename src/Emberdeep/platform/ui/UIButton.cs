@@ -58,4 +58,11 @@ public sealed class UIButton : Component, IUIPressHandler, IUIClickHandler, IUIH
     public void OnUIHover(bool over) => _over = over;
 
     protected internal override void OnCreate() => UIHitBox.Ensure(Owner);
+
+    // a button hidden while held (a dialog closed by its own button) must not come back looking pressed
+    protected internal override void OnDisabled()
+    {
+        _pressed = false;
+        _over = false;
+    }
 }

@@ -7,7 +7,8 @@ namespace Emberdeep.Platform.UI;
 /// only inside the view's rectangle, and a horizontal drag on the view (or on anything inside it
 /// that does not take drags itself) scrolls them. The scroll bar, when set, shows the visible share
 /// of the content as its size and follows the scroll position both ways. Content narrower than the
-/// view sits at the view's left edge.
+/// view sits at the view's left edge. The content is measured at every layout; call
+/// <see cref="UISystem.Layout"/> to measure it at once (for example right after filling it).
 /// </summary>
 public sealed class UIScrollView : Widget, IUIDragHandler
 {

@@ -116,6 +116,19 @@ public sealed class InputSystemTests
         Assert.False(script.HasPendingSteps);
     }
 
+    [Fact]
+    public void The_screen_size_the_source_reports_becomes_the_worlds_screen_size()
+    {
+        var (host, input, script) = Make();
+        script.ScreenSize = new Vector2(1920, 1080);
+
+        host.Step();
+
+        Assert.Equal(new Vector2(1920, 1080), input.ScreenSize);
+        var screen = Emberdeep.Platform.Rendering.Screen.Of(host.World);
+        Assert.Equal((1920, 1080), (screen.Width, screen.Height));
+    }
+
     [Theory]
     [InlineData(new[] { Key.D }, 0f, 1f)]
     [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]

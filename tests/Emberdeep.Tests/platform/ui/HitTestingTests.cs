@@ -40,6 +40,24 @@ public sealed class HitTestingTests
     }
 
     [Fact]
+    public void A_button_hidden_by_its_own_click_does_not_come_back_pressed()
+    {
+        var f = new UiFixture();
+        var dialog = f.World.CreateObject("Dialog", f.Root.Owner);
+        var button = f.Add<UISprite>("Ok", Vector2.Zero, parent: dialog).Owner.AddComponent<UIButton>();
+
+        f.Script.Touch(0, f.Pixel(Vector2.Zero));
+        f.Host.Step();
+        Assert.Equal(ButtonState.Pressed, button.State);
+        dialog.SetActive(false); // closed while the finger is still down
+        f.Script.Lift(0);
+        f.Host.Step();
+        dialog.SetActive(true);
+
+        Assert.Equal(ButtonState.Normal, button.State);
+    }
+
+    [Fact]
     public void A_disabled_button_still_shields_the_area_behind_it_but_runs_no_listener()
     {
         var f = new UiFixture();
