@@ -71,7 +71,17 @@ public sealed class UISystem : WorldSystem
     /// <summary>Sends a press notification to the components of <paramref name="obj"/>.</summary>
     public static void SendPress(SceneObject? obj, bool pressed, UITouch touch) => Send<IUIPressHandler>(obj, h => h.OnUIPress(pressed, touch));
 
-    public override void LateFrame() => Layout();
+    public override void LateFrame()
+    {
+        // an input system added after this one replaces the world's; follow it
+        var input = InputSystem.Of(World);
+        if (input != _input)
+        {
+            Attach(input);
+        }
+
+        Layout();
+    }
 
     /// <summary>Lays out every root and rebuilds the drawing order.</summary>
     public void Layout()
@@ -203,6 +213,11 @@ public sealed class UISystem : WorldSystem
 
     private void Attach(InputSystem input)
     {
+        if (_input != null)
+        {
+            _input.Sampled -= Dispatch;
+        }
+
         _input = input;
         input.Sampled += Dispatch;
     }
