@@ -1,0 +1,39 @@
+namespace Emberdeep.Platform.Animation;
+
+/// <summary>
+/// Advances every enabled animator and clip player after the per-frame steps, by the frame's game
+/// time, so animation stands still while the time scale is 0. Added to a world by the first
+/// animated component.
+/// </summary>
+public sealed class AnimationSystem : WorldSystem
+{
+    private readonly List<IAnimated> _animated = [];
+
+    public static AnimationSystem Of(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
+
+    public override void FrameStep(float dt)
+    {
+        if (dt <= 0f || _animated.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var a in _animated.ToArray())
+        {
+            if (a.IsActiveAndEnabled)
+            {
+                a.Advance(dt);
+            }
+        }
+    }
+
+    internal void Add(IAnimated animated)
+    {
+        if (!_animated.Contains(animated))
+        {
+            _animated.Add(animated);
+        }
+    }
+
+    internal void Remove(IAnimated animated) => _animated.Remove(animated);
+}
