@@ -24,7 +24,7 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>The physics layer, 0 to 31 (see <see cref="Layers"/>).</summary>
+    /// <summary>The physics layer, 0 to 31 (see <see cref="Physics.Layers"/>).</summary>
     public int Layer { get; set; }
 
     public Transform Transform { get; }

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Emberdeep.Platform.Physics;
+
+/// <summary>
+/// The base of the sphere, box and capsule colliders. A collider takes part in the physics world of
+/// its scene while it is enabled on an active object: it blocks rigid bodies (unless it is a
+/// trigger), is found by casts and raises trigger contacts. It moves with its object, whatever moves
+/// the object.
+/// </summary>
+public abstract class Collider : Component
+{
+    private static readonly Comparison<Collider> ById = (a, b) => a.Id.CompareTo(b.Id);
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>A trigger reports contacts and never blocks.</summary>
+    public bool IsTrigger { get; set; }
+
+    public int Layer => Owner.Layer;
+
+    /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
+    public RigidBody? AttachedBody => Body;
+
+    /// <summary>The box around the shape in world space, as it is now.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var s = ComputeShape();
+            return (s.Min, s.Max);
+        }
+    }
+
+    internal int Id { get; set; }
+
+    internal int Index { get; set; } = -1;
+
+    internal PhysicsWorld? Physics { get; set; }
+
+    internal RigidBody? Body { get; set; }
+
+    internal WorldShape Shape;
+
+    internal int QueryStamp;
+
+    internal int OwnerStep;
+
+    /// <summary>Colliders this trigger overlaps (it owns those pairs), sorted by id.</summary>
+    internal List<Collider> Touching { get; } = [];
+
+    /// <summary>Triggers that own a pair with this collider.</summary>
+    internal List<Collider> TouchedBy { get; } = [];
+
+    internal static Comparison<Collider> IdOrder => ById;
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        var s = ComputeShape();
+        if (s.Kind == ShapeKind.Box)
+        {
+            return ShapeMath.ClosestOnBox(s, point);
+        }
+
+        var onAxis = ShapeMath.ClosestOnSegment(point, s.A, s.B);
+        var d = point - onAxis;
+        var len = d.Length();
+        return len <= s.Radius ? point : onAxis + (d * (s.Radius / len));
+    }
+
+    /// <summary>A ray against this collider alone (unit or any-length direction).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        var s = ComputeShape();
+        if (!ShapeMath.Ray(s, origin, dir, maxDistance, out var t, out var normal))
+        {
+            return false;
+        }
+
+        hit = new RayHit(this, origin + (dir * t), normal, t);
+        return true;
+    }
+
+    internal abstract WorldShape ComputeShape();
+
+    protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => Physics?.Remove(this);
+
+    protected internal override void OnDestroyed() => Physics?.Remove(this);
+
+    /// <summary>Largest absolute scale of two axes, the radius scale of a round shape.</summary>
+    internal static float RadiusScale(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

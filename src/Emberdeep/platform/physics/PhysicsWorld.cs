@@ -1,0 +1,806 @@
+using System.Buffers;
+using System.Numerics;
+
+namespace Emberdeep.Platform.Physics;
+
+/// <summary>
+/// The physics of a world. Each physics step, after the components' own physics steps: the
+/// colliders' shapes are taken from their objects, rigid bodies move (gravity, velocity, blocking
+/// by solid colliders, pushing each other), and trigger contacts are found and delivered to the
+/// <see cref="ITriggerListener"/> components of both objects. Solid colliders that do not move with
+/// a body (walls, floors, the colliders of navigation agents) sit in a uniform grid over the ground
+/// plane.
+/// </summary>
+/// <remarks>
+/// Pairs of two triggers are reported only when one of them moves with a rigid body: two scenery
+/// triggers (a monster's detection sphere and its neighbour's) never meet, which keeps crowds cheap.
+/// </remarks>
+public sealed class PhysicsWorld : WorldSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -20f, 0f);
+
+    /// <summary>Solids covering more grid cells than this are tested against everything instead.</summary>
+    private const long LargeColliderCells = 128;
+
+    private const int ResolvePasses = 4;
+
+    private readonly List<Collider> _colliders = [];
+    private readonly List<RigidBody> _bodies = [];
+    private readonly SpatialHash _grid;
+    private readonly List<Collider> _gridColliders = [];
+    private readonly List<Collider> _large = [];
+    private readonly List<Collider> _bodySolids = [];
+    private readonly List<Collider> _bodyTriggers = [];
+    private readonly List<Collider> _worldTriggers = [];
+    private List<Collider> _owners = [];
+    private List<Collider> _lastOwners = [];
+    private readonly List<int> _query = [];
+    private readonly List<Collider> _found = [];
+    private readonly List<TriggerEvent> _events = [];
+    private readonly uint[] _layerMatrix = new uint[Layers.Count];
+    private int _nextId;
+    private int _stamp;
+    private int _ownerStep;
+
+    public PhysicsWorld(float cellSize = 2f)
+    {
+        _grid = new SpatialHash(cellSize);
+        Array.Fill(_layerMatrix, uint.MaxValue);
+    }
+
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Every collider taking part now (enabled, on an active object).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
+
+    /// <summary>The physics of the world, added when there is none yet.</summary>
+    public static PhysicsWorld Of(World world) => world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld());
+
+    // ---- layers ----------------------------------------------------------------------------------
+
+    /// <summary>Colliders of the two layers neither block nor report contacts with each other.</summary>
+    public void SetLayerPairIgnored(int a, int b, bool ignored = true)
+    {
+        if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(a), $"layers are 0 to {Layers.Count - 1}");
+        }
+
+        if (ignored)
+        {
+            _layerMatrix[a] &= ~(1u << b);
+            _layerMatrix[b] &= ~(1u << a);
+        }
+        else
+        {
+            _layerMatrix[a] |= 1u << b;
+            _layerMatrix[b] |= 1u << a;
+        }
+    }
+
+    public bool LayersInteract(int a, int b) =>
+        (uint)a < Layers.Count && (uint)b < Layers.Count && (_layerMatrix[a] & (1u << b)) != 0;
+
+    // ---- queries ---------------------------------------------------------------------------------
+
+    /// <summary>The nearest collider on the mask along the ray; triggers only when asked.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, bool includeTriggers = false) =>
+        Cast(origin, 0f, direction, maxDistance, layerMask, includeTriggers, out hit);
+
+    public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask,
+        bool includeTriggers = false) =>
+        Cast(ray.Origin, 0f, ray.Direction, maxDistance, layerMask, includeTriggers, out hit);
+
+    /// <summary>Every collider on the mask along the ray, nearest first.</summary>
+    public List<RayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, bool includeTriggers = false) =>
+        CastAll(origin, 0f, direction, maxDistance, layerMask, includeTriggers);
+
+    /// <summary>
+    /// A sphere swept along the ray: the nearest collider it touches. The hit's distance is how far the
+    /// centre travelled, its point the contact on the collider.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, bool includeTriggers = false) =>
+        Cast(origin, MathF.Max(0f, radius), direction, maxDistance, layerMask, includeTriggers, out hit);
+
+    public List<RayHit> SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, bool includeTriggers = false) =>
+        CastAll(origin, MathF.Max(0f, radius), direction, maxDistance, layerMask, includeTriggers);
+
+    /// <summary>The colliders on the mask that overlap a sphere.</summary>
+    public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.AllMask, bool includeTriggers = false)
+    {
+        var probe = WorldShape.Round(centre, centre, radius);
+        var list = new List<Collider>();
+        foreach (var c in _colliders)
+        {
+            if (!Layers.InMask(c.Layer, layerMask) || (c.IsTrigger && !includeTriggers))
+            {
+                continue;
+            }
+
+            var s = c.ComputeShape();
+            if (ShapeMath.Overlap(probe, s))
+            {
+                list.Add(c);
+            }
+        }
+
+        return list;
+    }
+
+    private bool Cast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers, out RayHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f)
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        var inv = SafeInverse(dir);
+        var best = float.MaxValue;
+        foreach (var c in _colliders)
+        {
+            if (!Layers.InMask(c.Layer, mask) || (c.IsTrigger && !triggers))
+            {
+                continue;
+            }
+
+            var s = c.ComputeShape();
+            var pad = new Vector3(radius);
+            if (!ShapeMath.RayBounds(s.Min - pad, s.Max + pad, origin, inv, MathF.Min(maxDistance, best)))
+            {
+                continue;
+            }
+
+            if (ShapeMath.Cast(s, origin, radius, dir, maxDistance, out var t, out var normal) && t < best)
+            {
+                best = t;
+                hit = new RayHit(c, origin + (dir * t) - (normal * radius), normal, t);
+            }
+        }
+
+        return best != float.MaxValue;
+    }
+
+    private List<RayHit> CastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers)
+    {
+        var hits = new List<RayHit>();
+        if (direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f)
+        {
+            return hits;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        foreach (var c in _colliders)
+        {
+            if (!Layers.InMask(c.Layer, mask) || (c.IsTrigger && !triggers))
+            {
+                continue;
+            }
+
+            var s = c.ComputeShape();
+            if (ShapeMath.Cast(s, origin, radius, dir, maxDistance, out var t, out var normal))
+            {
+                hits.Add(new RayHit(c, origin + (dir * t) - (normal * radius), normal, t));
+            }
+        }
+
+        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+
+    private static Vector3 SafeInverse(Vector3 d) => new(
+        MathF.Abs(d.X) < 1e-12f ? 1e12f : 1f / d.X,
+        MathF.Abs(d.Y) < 1e-12f ? 1e12f : 1f / d.Y,
+        MathF.Abs(d.Z) < 1e-12f ? 1e12f : 1f / d.Z);
+
+    // ---- membership ------------------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.Index >= 0)
+        {
+            return;
+        }
+
+        if (c.Id == 0)
+        {
+            c.Id = ++_nextId;
+        }
+
+        c.Physics = this;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        c.Shape = c.ComputeShape();
+    }
+
+    /// <summary>Takes a collider out; every contact it had ends now, with leave calls to both sides.</summary>
+    internal void Remove(Collider c)
+    {
+        if (c.Index < 0 || c.Physics != this)
+        {
+            return;
+        }
+
+        var last = _colliders[^1];
+        _colliders[c.Index] = last;
+        last.Index = c.Index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.Index = -1;
+        c.Physics = null;
+
+        if (c.Touching.Count == 0 && c.TouchedBy.Count == 0)
+        {
+            return;
+        }
+
+        var ended = new List<TriggerEvent>();
+        foreach (var owner in c.TouchedBy)
+        {
+            owner.Touching.Remove(c);
+            ended.Add(new TriggerEvent(owner, c, false));
+        }
+
+        foreach (var other in c.Touching)
+        {
+            other.TouchedBy.Remove(c);
+            ended.Add(new TriggerEvent(c, other, false));
+        }
+
+        c.TouchedBy.Clear();
+        c.Touching.Clear();
+        foreach (var e in ended)
+        {
+            Notify(e);
+        }
+    }
+
+    internal void AddBody(RigidBody body)
+    {
+        if (body.Index >= 0)
+        {
+            return;
+        }
+
+        body.Physics = this;
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (body.Index < 0 || body.Physics != this)
+        {
+            return;
+        }
+
+        var last = _bodies[^1];
+        _bodies[body.Index] = last;
+        last.Index = body.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Index = -1;
+        body.Physics = null;
+        body.Colliders.Clear();
+    }
+
+    // ---- the step --------------------------------------------------------------------------------
+
+    public override void PhysicsStep(float dt)
+    {
+        Refresh();
+        MoveBodies(dt);
+        FindContacts();
+        DeliverEvents();
+    }
+
+    private void Refresh()
+    {
+        _grid.Clear(_colliders.Count * 4);
+        _gridColliders.Clear();
+        _large.Clear();
+        _bodySolids.Clear();
+        _bodyTriggers.Clear();
+        _worldTriggers.Clear();
+        foreach (var b in _bodies)
+        {
+            b.Colliders.Clear();
+        }
+
+        foreach (var c in _colliders)
+        {
+            c.Shape = c.ComputeShape();
+            c.Body = FindBody(c.Owner);
+            if (c.Body != null)
+            {
+                c.Body.Colliders.Add(c);
+                (c.IsTrigger ? _bodyTriggers : _bodySolids).Add(c);
+            }
+            else if (c.IsTrigger)
+            {
+                _worldTriggers.Add(c);
+            }
+            else
+            {
+                AddToGrid(c);
+            }
+        }
+    }
+
+    private void AddToGrid(Collider c)
+    {
+        ref var s = ref c.Shape;
+        if (_grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells)
+        {
+            _large.Add(c);
+            return;
+        }
+
+        _grid.Insert(_gridColliders.Count, s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
+        _gridColliders.Add(c);
+    }
+
+    private static RigidBody? FindBody(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var body = o.GetComponent<RigidBody>();
+            if (body != null)
+            {
+                return body.Index >= 0 ? body : null;
+            }
+        }
+
+        return null;
+    }
+
+    private void MoveBodies(float dt)
+    {
+        foreach (var body in _bodies)
+        {
+            var rotation = body.TakePendingRotation();
+            if (rotation.HasValue)
+            {
+                body.Transform.Rotation = rotation.Value;
+                RecomputeShapes(body);
+            }
+
+            var target = body.TakePendingPosition();
+            if (body.IsKinematic)
+            {
+                body.IsGrounded = false;
+                if (target.HasValue)
+                {
+                    body.Transform.Position = target.Value;
+                    RecomputeShapes(body);
+                }
+
+                continue;
+            }
+
+            var velocity = body.Velocity;
+            if (body.UseGravity)
+            {
+                velocity += Gravity * dt;
+            }
+
+            var displacement = target.HasValue ? target.Value - body.Transform.Position : velocity * dt;
+            body.Velocity = velocity;
+            Move(body, displacement);
+        }
+
+        PushBodiesApart();
+    }
+
+    private static void RecomputeShapes(RigidBody body)
+    {
+        foreach (var c in body.Colliders)
+        {
+            c.Shape = c.ComputeShape();
+        }
+    }
+
+    private void Move(RigidBody body, Vector3 displacement)
+    {
+        var thinnest = float.MaxValue;
+        foreach (var c in body.Colliders)
+        {
+            if (!c.IsTrigger)
+            {
+                thinnest = MathF.Min(thinnest, Thickness(c.Shape));
+            }
+        }
+
+        var grounded = false;
+        if (thinnest == float.MaxValue)
+        {
+            Translate(body, displacement);
+            body.IsGrounded = false;
+            return;
+        }
+
+        // small sub-steps so a fast body cannot pass through a thin wall
+        var length = displacement.Length();
+        var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(0.01f, thinnest * 0.5f)), 1, 32);
+        var step = displacement / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            Translate(body, step);
+            grounded |= ResolveAgainstWorld(body);
+        }
+
+        body.IsGrounded = grounded;
+    }
+
+    private static float Thickness(in WorldShape s) =>
+        s.Kind == ShapeKind.Round ? s.Radius : MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z));
+
+    private static void Translate(RigidBody body, Vector3 delta)
+    {
+        if (delta == Vector3.Zero)
+        {
+            return;
+        }
+
+        body.Transform.Position += delta;
+        foreach (var c in body.Colliders)
+        {
+            c.Shape.Translate(delta);
+        }
+    }
+
+    /// <summary>Pushes the body out of the solids it overlaps and takes the blocked part off its velocity.</summary>
+    private bool ResolveAgainstWorld(RigidBody body)
+    {
+        var grounded = false;
+        for (var pass = 0; pass < ResolvePasses; pass++)
+        {
+            var moved = false;
+            foreach (var c in body.Colliders)
+            {
+                if (c.IsTrigger)
+                {
+                    continue;
+                }
+
+                _query.Clear();
+                _grid.Query(c.Shape.Min.X, c.Shape.Min.Z, c.Shape.Max.X, c.Shape.Max.Z, _query);
+                var stamp = ++_stamp;
+                foreach (var index in _query)
+                {
+                    var other = _gridColliders[index];
+                    if (other.QueryStamp == stamp)
+                    {
+                        continue;
+                    }
+
+                    other.QueryStamp = stamp;
+                    moved |= PushOut(body, c, other, ref grounded);
+                }
+
+                foreach (var other in _large)
+                {
+                    moved |= PushOut(body, c, other, ref grounded);
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return grounded;
+    }
+
+    private bool PushOut(RigidBody body, Collider mine, Collider other, ref bool grounded)
+    {
+        if (!mine.Shape.BoundsOverlap(other.Shape) || !LayersInteract(mine.Layer, other.Layer) ||
+            !ShapeMath.Contact(mine.Shape, other.Shape, out var normal, out var depth))
+        {
+            return false;
+        }
+
+        Translate(body, normal * depth);
+        var v = body.Velocity;
+        var into = Vector3.Dot(v, normal);
+        if (into < 0f)
+        {
+            body.Velocity = v - (normal * into);
+        }
+
+        if (normal.Y > 0.6f)
+        {
+            grounded = true;
+        }
+
+        return depth > 1e-5f;
+    }
+
+    private void PushBodiesApart()
+    {
+        if (_bodies.Count < 2)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            for (var j = i + 1; j < _bodies.Count; j++)
+            {
+                var a = _bodies[i];
+                var b = _bodies[j];
+                if (a.IsKinematic && b.IsKinematic)
+                {
+                    continue;
+                }
+
+                if (PushPair(a, b))
+                {
+                    if (!a.IsKinematic)
+                    {
+                        a.IsGrounded |= ResolveAgainstWorld(a);
+                    }
+
+                    if (!b.IsKinematic)
+                    {
+                        b.IsGrounded |= ResolveAgainstWorld(b);
+                    }
+                }
+            }
+        }
+    }
+
+    private bool PushPair(RigidBody a, RigidBody b)
+    {
+        var any = false;
+        foreach (var ca in a.Colliders)
+        {
+            if (ca.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var cb in b.Colliders)
+            {
+                if (cb.IsTrigger || !ca.Shape.BoundsOverlap(cb.Shape) || !LayersInteract(ca.Layer, cb.Layer) ||
+                    !ShapeMath.Contact(ca.Shape, cb.Shape, out var normal, out var depth))
+                {
+                    continue;
+                }
+
+                var shareA = a.IsKinematic ? 0f : b.IsKinematic ? 1f : b.Mass / MathF.Max(1e-6f, a.Mass + b.Mass);
+                var shareB = 1f - shareA;
+                Translate(a, normal * depth * shareA);
+                Translate(b, -normal * depth * shareB);
+                TakeApproach(a, normal);
+                TakeApproach(b, -normal);
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
+    private static void TakeApproach(RigidBody body, Vector3 normal)
+    {
+        if (body.IsKinematic)
+        {
+            return;
+        }
+
+        var into = Vector3.Dot(body.Velocity, normal);
+        if (into < 0f)
+        {
+            body.Velocity -= normal * into;
+        }
+    }
+
+    // ---- trigger contacts ------------------------------------------------------------------------
+
+    private void FindContacts()
+    {
+        _ownerStep++;
+        _owners.Clear();
+        foreach (var t in _worldTriggers)
+        {
+            FindContactsOf(t, false);
+        }
+
+        foreach (var t in _bodyTriggers)
+        {
+            FindContactsOf(t, true);
+        }
+
+        // a trigger that stopped being one (or has not started) leaves everything it touched
+        foreach (var t in _lastOwners)
+        {
+            if (t.OwnerStep != _ownerStep && t.Touching.Count > 0)
+            {
+                _found.Clear();
+                Diff(t);
+            }
+        }
+
+        (_lastOwners, _owners) = (_owners, _lastOwners);
+    }
+
+    private void FindContactsOf(Collider t, bool onBody)
+    {
+        if (!t.Started)
+        {
+            return;
+        }
+
+        t.OwnerStep = _ownerStep;
+        _owners.Add(t);
+        _found.Clear();
+        ref var s = ref t.Shape;
+        _query.Clear();
+        _grid.Query(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z, _query);
+        var stamp = ++_stamp;
+        foreach (var index in _query)
+        {
+            var other = _gridColliders[index];
+            if (other.QueryStamp != stamp)
+            {
+                other.QueryStamp = stamp;
+                Consider(t, other);
+            }
+        }
+
+        foreach (var other in _large)
+        {
+            Consider(t, other);
+        }
+
+        foreach (var other in _bodySolids)
+        {
+            Consider(t, other);
+        }
+
+        foreach (var other in _bodyTriggers)
+        {
+            if (t.Id < other.Id)
+            {
+                Consider(t, other);
+            }
+        }
+
+        if (onBody)
+        {
+            foreach (var other in _worldTriggers)
+            {
+                if (t.Id < other.Id)
+                {
+                    Consider(t, other);
+                }
+            }
+        }
+
+        if (_found.Count > 1)
+        {
+            _found.Sort(Collider.IdOrder);
+        }
+
+        Diff(t);
+    }
+
+    private void Consider(Collider t, Collider other)
+    {
+        if (other == t || other.Owner == t.Owner || !other.Started || (t.Body != null && t.Body == other.Body) ||
+            !LayersInteract(t.Layer, other.Layer) || !ShapeMath.Overlap(t.Shape, other.Shape))
+        {
+            return;
+        }
+
+        // a trigger meets another trigger only when one of them moves with a body
+        if (other.IsTrigger && t.Body == null && other.Body == null)
+        {
+            return;
+        }
+
+        _found.Add(other);
+    }
+
+    /// <summary>Compares what the trigger touches now (<see cref="_found"/>, sorted) with before.</summary>
+    private void Diff(Collider t)
+    {
+        var old = t.Touching;
+        int i = 0, j = 0;
+        while (i < old.Count || j < _found.Count)
+        {
+            if (j >= _found.Count || (i < old.Count && old[i].Id < _found[j].Id))
+            {
+                old[i].TouchedBy.Remove(t);
+                _events.Add(new TriggerEvent(t, old[i], false));
+                i++;
+            }
+            else if (i >= old.Count || _found[j].Id < old[i].Id)
+            {
+                _found[j].TouchedBy.Add(t);
+                _events.Add(new TriggerEvent(t, _found[j], true));
+                j++;
+            }
+            else
+            {
+                i++;
+                j++;
+            }
+        }
+
+        old.Clear();
+        old.AddRange(_found);
+    }
+
+    private void DeliverEvents()
+    {
+        if (_events.Count == 0)
+        {
+            return;
+        }
+
+        var events = _events.ToArray();
+        _events.Clear();
+        foreach (var e in events)
+        {
+            // a contact that ended while earlier events were delivered is not entered any more
+            if (e.Entered && !e.Trigger.Touching.Contains(e.Other))
+            {
+                continue;
+            }
+
+            Notify(e);
+        }
+    }
+
+    private static void Notify(TriggerEvent e)
+    {
+        NotifyObject(e.Trigger.Owner, e.Other, e.Entered);
+        NotifyObject(e.Other.Owner, e.Trigger, e.Entered);
+    }
+
+    private static void NotifyObject(SceneObject obj, Collider other, bool entered)
+    {
+        var components = obj.Components;
+        var count = components.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i] = components[i];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                if (snapshot[i] is ITriggerListener listener && !snapshot[i].IsDestroyed && snapshot[i].Created)
+                {
+                    if (entered)
+                    {
+                        listener.OnTriggerEntered(other);
+                    }
+                    else
+                    {
+                        listener.OnTriggerLeft(other);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
+}

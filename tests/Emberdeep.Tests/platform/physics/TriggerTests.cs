@@ -1,0 +1,173 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Physics;
+
+namespace Emberdeep.Tests.Platform.Physics;
+
+[Collection(WorldCollection.Name)]
+public sealed class TriggerTests
+{
+    private static (HeadlessHost Host, ContactLog Zone, SceneObject Hero, ContactLog HeroLog) ZoneAndHero(Vector3 heroAt)
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var zone = world.CreateObject("Zone", Vector3.Zero);
+        zone.Layer = Layers.Enemy;
+        zone.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 3f;
+            c.IsTrigger = true;
+        });
+        var zoneLog = zone.AddComponent<ContactLog>();
+
+        var hero = world.CreateObject("Hero", heroAt);
+        hero.Layer = Layers.Player;
+        hero.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.4f;
+            c.Height = 1.8f;
+        });
+        hero.AddComponent<RigidBody>(b => b.UseGravity = false);
+        var heroLog = hero.AddComponent<ContactLog>();
+        return (host, zoneLog, hero, heroLog);
+    }
+
+    [Fact]
+    public void A_body_walking_through_a_trigger_enters_and_leaves_once_and_both_sides_hear_it()
+    {
+        var (host, zone, hero, heroLog) = ZoneAndHero(new Vector3(-6f, 0f, 0f));
+        hero.GetComponent<RigidBody>()!.Velocity = new Vector3(4f, 0f, 0f);
+
+        host.StepSeconds(1f);
+        Assert.Equal(["enter Hero"], zone.Lines);
+        Assert.Equal(["enter Zone"], heroLog.Lines);
+
+        host.StepSeconds(2.5f);
+        Assert.Equal(["enter Hero", "leave Hero"], zone.Lines);
+        Assert.Equal(["enter Zone", "leave Zone"], heroLog.Lines);
+    }
+
+    public static TheoryData<string> WaysToGoAway => new() { "destroyed", "collider disabled", "object deactivated" };
+
+    [Theory]
+    [MemberData(nameof(WaysToGoAway))]
+    public void A_body_that_goes_away_inside_a_trigger_leaves_it(string how)
+    {
+        var (host, zone, hero, _) = ZoneAndHero(new Vector3(1f, 0f, 0f));
+        host.Step(3);
+        Assert.Equal(["enter Hero"], zone.Lines);
+
+        switch (how)
+        {
+            case "destroyed":
+                host.World.Destroy(hero);
+                break;
+            case "collider disabled":
+                hero.GetComponent<CapsuleCollider>()!.Enabled = false;
+                break;
+            default:
+                hero.SetActive(false);
+                break;
+        }
+
+        // the leave comes at once, not at the next step
+        Assert.Equal(["enter Hero", "leave Hero"], zone.Lines);
+        host.Step(3);
+        Assert.Equal(["enter Hero", "leave Hero"], zone.Lines);
+
+        if (how != "destroyed")
+        {
+            if (how == "collider disabled")
+            {
+                hero.GetComponent<CapsuleCollider>()!.Enabled = true;
+            }
+            else
+            {
+                hero.SetActive(true);
+            }
+
+            host.Step(3);
+            Assert.Equal(["enter Hero", "leave Hero", "enter Hero"], zone.Lines);
+        }
+    }
+
+    [Fact]
+    public void A_trigger_added_at_run_time_sees_a_body_already_inside_and_objects_moved_by_code()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var hero = world.CreateObject("Hero", new Vector3(2f, 0f, 0f));
+        hero.Layer = Layers.Player;
+        hero.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        hero.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        var crate = world.CreateObject("Crate", new Vector3(10f, 0f, 0f));
+        crate.AddComponent<BoxCollider>();
+        host.Step(2);
+
+        var detector = world.CreateObject("Detector", Vector3.Zero);
+        var log = detector.AddComponent<ContactLog>();
+        detector.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 3f;
+        });
+        host.Step(2);
+        Assert.Equal(["enter Hero"], log.Lines);
+
+        // neither a body nor an agent: a transform set by code
+        crate.Transform.Position = new Vector3(0f, 0f, 2.5f);
+        host.Step(2);
+        detector.GetComponent<SphereCollider>()!.Radius = 1f;
+        host.Step(2);
+        Assert.Equal(["enter Hero", "enter Crate", "leave Hero", "leave Crate"], log.Lines);
+    }
+
+    [Fact]
+    public void Two_scenery_triggers_never_meet_but_a_trigger_carried_by_a_body_meets_them()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var a = world.CreateObject("A", Vector3.Zero);
+        a.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        var aLog = a.AddComponent<ContactLog>();
+        var b = world.CreateObject("B", new Vector3(0.5f, 0f, 0f));
+        b.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        host.Step(2);
+        Assert.Empty(aLog.Lines);
+
+        var hero = world.CreateObject("Hero", new Vector3(-0.5f, 0f, 0f));
+        hero.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        var strike = hero.CreateChild("Strike");
+        strike.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 1f;
+        });
+        var strikeLog = strike.AddComponent<ContactLog>();
+        host.Step(2);
+        Assert.Equal(["enter Strike"], aLog.Lines);
+        Assert.Equal(["enter A", "enter B"], strikeLog.Lines.Order());
+    }
+
+    [Fact]
+    public void A_solid_that_becomes_a_trigger_leaves_scenery_triggers_it_was_in()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var zone = world.CreateObject("Zone", Vector3.Zero);
+        zone.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 2f;
+        });
+        var log = zone.AddComponent<ContactLog>();
+        var monster = world.CreateObject("Monster", Vector3.One);
+        monster.Layer = Layers.Enemy;
+        var capsule = monster.AddComponent<CapsuleCollider>();
+        host.Step(2);
+
+        capsule.IsTrigger = true;
+        host.Step(2);
+        Assert.Equal(["enter Monster", "leave Monster"], log.Lines);
+    }
+}
