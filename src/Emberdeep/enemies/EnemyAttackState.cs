@@ -22,7 +22,7 @@ public sealed class EnemyAttackState : EnemyState
     {
         if (animator != null)
         {
-            animator.speed = context.aSpeed;
+            animator.Speed = context.aSpeed;
             animator.SetBool("Attack", true);
         }
     }

@@ -1,4 +1,5 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
 using Emberdeep.Progression;
@@ -41,7 +42,7 @@ public sealed class EnemyContext : Component
     public EnemyState? _state;
     public SceneObject? _enemyPlayerDetect;
     public EnemyEffectController? _effectController;
-    public IMonsterAnimator? _animator;
+    public Animator? _animator;
     public IMonsterSounds? _audio;
     public ParticleEffect? _hitParticle;
     public CoinsGoldManager? coinsManager;
@@ -185,7 +186,7 @@ public sealed class EnemyContext : Component
         exp = DefaultExp;
 
         _effectController = Owner.GetComponent<EnemyEffectController>();
-        _animator = Owner.GetComponent<IMonsterAnimator>();
+        _animator = Owner.GetComponent<Animator>();
         _audio = Owner.GetComponent<IMonsterSounds>();
 
         player = World.FindWithTag(PlayerController.PlayerTag);

@@ -12,7 +12,7 @@ public sealed class EnemyIdleState : EnemyState
     {
         if (animator != null)
         {
-            animator.speed = context.speed;
+            animator.Speed = context.speed;
         }
     }
 

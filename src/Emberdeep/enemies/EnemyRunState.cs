@@ -15,7 +15,7 @@ public sealed class EnemyRunState : EnemyState
     {
         if (animator != null)
         {
-            animator.speed = context.speed;
+            animator.Speed = context.speed;
         }
 
         if (nav != null)

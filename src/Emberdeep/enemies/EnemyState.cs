@@ -1,4 +1,5 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Animation;
 
 namespace Emberdeep.Enemies;
 
@@ -11,7 +12,7 @@ public abstract class EnemyState
     public EnemyContext context;
     public SceneObject gameObject;
     public Transform transform;
-    public IMonsterAnimator? animator;
+    public Animator? animator;
     public IMonsterAgent? nav;
 
     protected EnemyState(EnemyContext context)
@@ -19,7 +20,7 @@ public abstract class EnemyState
         this.context = context;
         gameObject = context.Owner;
         transform = context.Owner.Transform;
-        animator = context.Owner.GetComponent<IMonsterAnimator>();
+        animator = context.Owner.GetComponent<Animator>();
         nav = context.Owner.GetComponent<IMonsterAgent>();
     }
 

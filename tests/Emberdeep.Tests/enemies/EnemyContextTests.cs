@@ -41,12 +41,15 @@ public sealed class EnemyContextTests
         var f = new MonsterFixture();
         var monster = Attacking(f, new Vector3(0, 0, 1));
 
+        var animator = MonsterFixture.Animator(monster);
+        var roars = 0;
         for (var i = 0; i < 400; i++)
         {
             monster.DamageAnimation();
+            roars += animator.IsTriggerSet("Roar") ? 1 : 0;
+            animator.ResetTrigger("Roar");
         }
 
-        var roars = MonsterFixture.Animator(monster).triggers.Count(t => t == "Roar");
         Assert.InRange(roars, 70, 130);
         Assert.Equal(300 - (400 * 20), f.Player.health);
     }
@@ -58,7 +61,7 @@ public sealed class EnemyContextTests
         var monster = f.Spawn(Vector3.Zero);
         var detector = monster.Owner.FindChild(EnemyContext.DetectorName)!.GetComponent<EnemyPlayerDetect>()!;
         Assert.Same(monster.idle, monster._state);
-        Assert.Equal(0.6f, MonsterFixture.Animator(monster).speed);
+        Assert.Equal(0.6f, MonsterFixture.Animator(monster).Speed);
 
         detector.TriggerEnter(f.World.CreateObject("another monster"));
         Assert.Same(monster.idle, monster._state);
@@ -86,7 +89,7 @@ public sealed class EnemyContextTests
         Assert.Equal(3.5f * 0.6f, agent.speed, 5);
         Assert.Equal(1000f, agent.angularSpeed);
         Assert.Equal(new Vector3(6, 0, 8), agent.destination);
-        Assert.Equal(5f, MonsterFixture.Animator(monster).floats["Speed"]);
+        Assert.Equal(5f, MonsterFixture.Animator(monster).GetFloat("Speed"));
         Assert.Same(monster.run, monster._state);
     }
 
@@ -111,7 +114,7 @@ public sealed class EnemyContextTests
 
         Assert.Same(attacks ? monster.attack : monster.run, monster._state);
         Assert.Equal(attacks, MonsterFixture.Animator(monster).GetBool("Attack"));
-        Assert.Equal(attacks ? 0.7f : 0.6f, MonsterFixture.Animator(monster).speed);
+        Assert.Equal(attacks ? 0.7f : 0.6f, MonsterFixture.Animator(monster).Speed);
     }
 
     [Fact]
@@ -161,7 +164,7 @@ public sealed class EnemyContextTests
         Assert.Equal(4, f.Coins.GetCoins());
         Assert.Equal(250, f.Experience.experience);
         Assert.Equal(-10, monster.health);
-        Assert.Equal(["Die"], MonsterFixture.Animator(monster).triggers);
+        Assert.True(MonsterFixture.Animator(monster).IsTriggerSet("Die"));
         Assert.Equal("StartDeathDisolve", monster._effectController!.lastEffect);
         Assert.True(monster.Owner.GetComponent<FakeBody>()!.isTrigger);
         Assert.False(monster.Enabled);

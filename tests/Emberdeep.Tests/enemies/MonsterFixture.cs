@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
 using Emberdeep.Progression;
@@ -50,7 +51,7 @@ internal sealed class MonsterFixture
         {
             root.Layer = EnemyContext.EnemyLayer;
             root.AddComponent<FakeAgent>(a => a.stoppingDistance = reach);
-            root.AddComponent<FakeAnimator>();
+            root.AddComponent<Animator>(a => a.Controller = Controller());
             root.AddComponent<FakeSounds>();
             root.AddComponent<FakeBody>();
             root.AddComponent<EnemyEffectController>();
@@ -75,5 +76,13 @@ internal sealed class MonsterFixture
 
     public static FakeAgent Agent(EnemyContext c) => c.Owner.GetComponent<FakeAgent>()!;
 
-    public static FakeAnimator Animator(EnemyContext c) => c.Owner.GetComponent<FakeAnimator>()!;
+    public static Animator Animator(EnemyContext c) => c.Owner.GetComponent<Animator>()!;
+
+    /// <summary>The monster parameters on a single still state, so only the brain sets them.</summary>
+    private static AnimatorController Controller()
+    {
+        var controller = new AnimatorController("Dummy").Bool("Attack").Float("Speed").Trigger("Roar").Trigger("Die");
+        controller.DefaultState = controller.AddState("Still", null);
+        return controller;
+    }
 }
