@@ -184,6 +184,18 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The first object with the tag, preferring active ones; inactive ones when asked (held scene objects never).</summary>
+    public SceneObject? FindWithTag(string tag, bool includeInactive)
+    {
+        var active = FindWithTag(tag);
+        if (active != null || !includeInactive)
+        {
+            return active;
+        }
+
+        return _objects.FirstOrDefault(o => o.Tag == tag && !o.IsDestroyed && o.Transform.Root.Owner.HeldBy == null);
+    }
+
     public List<SceneObject> FindAllWithTag(string tag) =>
         [.. _objects.Where(o => o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)];
 
