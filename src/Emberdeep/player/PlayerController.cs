@@ -1,25 +1,325 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
+using Emberdeep.Progression;
+using Emberdeep.Services;
 
 namespace Emberdeep.Player;
 
 /// <summary>
-/// The heroine's controller, on the object tagged "Player". For now it only owns her health and
-/// takes the monsters' blows; movement, attacks, healing and buffs come with the full controller.
+/// The heroine, on the object tagged "Player": her current health (blows through her defence,
+/// healing ticks from her pet, potions, death and respawn), the stat effects of the four timed
+/// buffs, and her level-up and buff effects. Her statistics live in <see cref="PlayerCharacteristics"/>
+/// and are read at the moment of use.
 /// </summary>
 public sealed class PlayerController : Component
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>Current health; not clamped at 0 on damage.</summary>
+    /// <summary>Health one potion gives back.</summary>
+    public const int PotionHealth = 60;
+
+    /// <summary>Seconds after the start before the stored health is read.</summary>
+    public const float LoadDelay = 0.01f;
+
+    private static PlayerController? _instance;
+
+    /// <summary>Current health; not clamped at 0 on damage, clamped to the maximum on every gain.</summary>
     public int health = 300;
 
-    /// <summary>Raised after any change of <see cref="health"/>.</summary>
+    public ExperienceManager? expManager;
+
+    /// <summary>Incoming blows are multiplied by this before the defence divides them.</summary>
+    public int _kDamage = 10;
+
+    /// <summary>Seconds between two healing ticks; the scene sets it.</summary>
+    public float timerInSecondsHealing;
+
+    public float secondsLeftToHealing;
+
+    public ParticleEffect? particleHealing;
+
+    public ParticleEffect? particleLevelUp;
+
+    public ParticleEffect? particleBaff_1;
+
+    public ParticleEffect? particleBaff_2;
+
+    public ParticleEffect? particleBaff_3;
+
+    public ParticleEffect? particleBaff_4;
+
+    /// <summary>True from the blow that brings health to 0 or less until the respawn.</summary>
+    public bool isDeath;
+
+    private PlayerCharacteristics? _characteristics;
+    private PotionsManager? _potions;
+
+    static PlayerController() => ProcessWide.OnReset(() => _instance = null);
+
+    /// <summary>Raised after every change of <see cref="health"/>.</summary>
     public event Action? OnHealthChanged;
 
-    /// <summary>A monster's blow with its attack value (her defence is not applied yet).</summary>
+    /// <summary>Raised once, by the blow that brings health to 0 or less.</summary>
+    public event Action? OnDeath;
+
+    /// <summary>Raised after every healing tick.</summary>
+    public event Action? OnHealing;
+
+    public PlayerCharacteristics Characteristics => _characteristics ??= PlayerCharacteristics.Instance();
+
+    /// <summary>The heroine of the scene, registered when she is created.</summary>
+    public static PlayerController? Instance() => _instance;
+
+    /// <summary>A monster's blow: its attack value × 10, divided (whole numbers) by her defence; defence 0 takes nothing.</summary>
     public void ApplayDamage(int damage)
     {
-        health -= damage;
+        if (isDeath)
+        {
+            return;
+        }
+
+        var pdef = Characteristics.pdef;
+        var loss = pdef == 0 ? 0 : damage * _kDamage / pdef;
+        health -= loss;
+        OnHealthChanged?.Invoke();
+        if (health <= 0)
+        {
+            OnDeath?.Invoke();
+            isDeath = true;
+        }
+    }
+
+    /// <summary>Health as a share of the current maximum, for the health bar (0 when the maximum is not positive).</summary>
+    public float GetHealth()
+    {
+        var max = Characteristics.maxHealth;
+        return max <= 0 ? 0f : (float)health / max;
+    }
+
+    /// <summary>Cuts health down to the current maximum, then tells the listeners.</summary>
+    public void HealthChange()
+    {
+        var max = Characteristics.maxHealth;
+        if (health > max)
+        {
+            health = max;
+        }
+
         OnHealthChanged?.Invoke();
     }
+
+    /// <summary>Back to life at full health where she fell; stored at once.</summary>
+    public void Respawn()
+    {
+        isDeath = false;
+        health = Characteristics.maxHealth;
+        OnHealthChanged?.Invoke();
+        Save(false);
+        AnalyticsInit.UseAds("RESPAWN");
+    }
+
+    /// <summary>Stores the current health; for a restart, first sets it to 30 % of the unbuffed maximum.</summary>
+    public void Save(bool isRestart)
+    {
+        if (isRestart)
+        {
+            health = RestartHealth(Characteristics);
+            OnHealthChanged?.Invoke();
+        }
+
+        World.Settings.SetInt(SavedKeys.Health, health);
+    }
+
+    /// <summary>trunc(0.3 × unbuffed maximum health), the product in single precision.</summary>
+    public static int RestartHealth(PlayerCharacteristics c) => (int)MathF.Truncate((float)(0.3f * (float)UnbuffedMaxHealth(c)));
+
+    /// <summary>The maximum health without buffs, from the base and the level the statistics hold.</summary>
+    public static int UnbuffedMaxHealth(PlayerCharacteristics c) => c.baseHP + (c.baseHP * c.level / 10);
+
+    /// <summary>Applies a timed buff's effect; from its button also its particles and its usage event.</summary>
+    public void StartBaff(int baff, bool isButtonClick)
+    {
+        var c = Characteristics;
+        switch (baff)
+        {
+            case 1:
+                c.maxHealth += Rounded(c.maxHealth, 0.2f);
+                OnHealthChanged?.Invoke();
+                LogHealth();
+                Announce(isButtonClick, particleBaff_1, "Baff_1 MaxHp");
+                break;
+            case 2:
+                c.pdef += Rounded(c.pdef, 0.15f);
+                LogDefence();
+                Announce(isButtonClick, particleBaff_2, "Baff_2 Pdef");
+                break;
+            case 3:
+                c.atk_spd *= 1.15f;
+                ApplyAttackSpeed();
+                Announce(isButtonClick, particleBaff_3, "Baff_3 AtkSpd");
+                break;
+            case 4:
+                (expManager ?? ExperienceManager.GetInstance()).isBaffExpUsed = true;
+                Announce(isButtonClick, particleBaff_4, "Baff_4 Exp");
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>Takes a timed buff's effect away again by recomputing the statistic unbuffed.</summary>
+    public void EndBaff(int baff)
+    {
+        var c = Characteristics;
+        switch (baff)
+        {
+            case 1:
+                c.maxHealth = UnbuffedMaxHealth(c);
+                if (health > c.maxHealth)
+                {
+                    health = c.maxHealth;
+                }
+
+                OnHealthChanged?.Invoke();
+                LogHealth();
+                break;
+            case 2:
+                c.pdef = c.GetPdef();
+                LogDefence();
+                break;
+            case 3:
+                c.atk_spd = c.GetAtkSpd();
+                ApplyAttackSpeed();
+                break;
+            case 4:
+                (expManager ?? ExperienceManager.GetInstance()).isBaffExpUsed = false;
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>A potion drunk from the HUD: 60 health, no more than the maximum.</summary>
+    public void OnPotionsUsed()
+    {
+        health += PotionHealth;
+        HealthChange();
+    }
+
+    public void OnLevelUp() => particleLevelUp?.Play();
+
+    /// <summary>
+    /// nearest-even(value × factor), the whole number widened to double times the single-precision
+    /// factor widened to double: 330 × 0.2 gives 66, 30 × 0.15 gives 5 (4.5000002, not a tie).
+    /// </summary>
+    public static int Rounded(int value, float factor)
+    {
+        var product = Math.Round(value * (double)factor, MidpointRounding.ToEven);
+        return product >= int.MaxValue ? int.MaxValue : product <= int.MinValue ? int.MinValue : (int)product;
+    }
+
+    protected internal override void OnCreate()
+    {
+        _instance = this;
+        expManager = ExperienceManager.GetInstance();
+    }
+
+    protected internal override void OnStart()
+    {
+        _characteristics = PlayerCharacteristics.Instance();
+        _potions = PotionsManager.Find(World);
+        if (_potions != null)
+        {
+            _potions.OnPotionsUsed += OnPotionsUsed;
+        }
+
+        secondsLeftToHealing = timerInSecondsHealing;
+        expManager ??= ExperienceManager.GetInstance();
+        expManager.OnLevelUp += OnLevelUp;
+        StartRoutine(LoadHealth());
+    }
+
+    protected internal override void OnPhysicsStep() => HealingTimer();
+
+    protected internal override void OnDestroyed()
+    {
+        if (expManager != null)
+        {
+            expManager.OnLevelUp -= OnLevelUp;
+        }
+
+        if (_potions != null)
+        {
+            _potions.OnPotionsUsed -= OnPotionsUsed;
+        }
+
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private IEnumerator LoadHealth()
+    {
+        yield return Wait.Seconds(LoadDelay);
+        var store = World.Settings;
+        health = store.HasKey(SavedKeys.Health) ? store.GetInt(SavedKeys.Health) : Characteristics.maxHealth;
+        OnHealthChanged?.Invoke();
+        ApplyAttackSpeed(log: false);
+    }
+
+    private void HealingTimer()
+    {
+        if (Characteristics.healing == 0f)
+        {
+            return;
+        }
+
+        secondsLeftToHealing -= Time.StepDelta;
+        if (secondsLeftToHealing <= 0f)
+        {
+            HealingTick();
+            secondsLeftToHealing = timerInSecondsHealing;
+        }
+    }
+
+    /// <summary>Gives back the healing share of the unbuffed maximum, the product in single precision.</summary>
+    private void HealingTick()
+    {
+        particleHealing?.Play();
+        var c = Characteristics;
+        health += (int)MathF.Truncate((float)(c.healing * (float)UnbuffedMaxHealth(c)));
+        HealthChange();
+        OnHealing?.Invoke();
+    }
+
+    private void ApplyAttackSpeed(bool log = true)
+    {
+        if (log)
+        {
+            Log.Info("_animator.speed : " + Text(Characteristics.atk_spd));
+        }
+    }
+
+    private static void Announce(bool isButtonClick, ParticleEffect? particle, string usage)
+    {
+        if (!isButtonClick)
+        {
+            return;
+        }
+
+        particle?.Play();
+        AnalyticsInit.UseAds(usage);
+    }
+
+    private void LogHealth() => Log.Info("health : " + Text(health) + " MaxHealth: " + Text(Characteristics.maxHealth));
+
+    private void LogDefence() => Log.Info("pdef : " + Text(Characteristics.pdef));
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,7 +30,7 @@ public sealed class EnemyContextTests
         monster.DamageAnimation();
         monster.EndDamage();
 
-        Assert.Equal(reached ? 280 : 300, f.Player.health);
+        Assert.Equal(reached ? 300 - (20 * 10 / 30) : 300, f.Player.health); // through her default defence of 30
         Assert.Same(reached ? monster.attack : monster.run, monster._state);
         Assert.Equal(reached, MonsterFixture.Animator(monster).GetBool("Attack"));
     }
@@ -51,7 +51,8 @@ public sealed class EnemyContextTests
         }
 
         Assert.InRange(roars, 70, 130);
-        Assert.Equal(300 - (400 * 20), f.Player.health);
+        Assert.Equal(0, f.Player.health); // 6 a blow through her defence: the 50th fells her, the rest are ignored
+        Assert.True(f.Player.isDeath);
     }
 
     [Fact]
