@@ -142,7 +142,7 @@ public sealed class EnemyContextTests
 
         Assert.Equal(50, monster.health);
         Assert.Equal(0.5f, monster.GetPercentHP());
-        Assert.Equal("StartDamageDisolve", monster._effectController!.lastEffect);
+        Assert.True(monster._effectController!.doDamageHighLight);
         Assert.Equal(1, monster.Owner.FindChild("Hit")!.GetComponent<ParticleEffect>()!.PlayCount);
         Assert.Same(monster.idle, monster._state);
         Assert.True(monster.Enabled);
@@ -166,7 +166,7 @@ public sealed class EnemyContextTests
         Assert.Equal(250, f.Experience.experience);
         Assert.Equal(-10, monster.health);
         Assert.True(MonsterFixture.Animator(monster).IsTriggerSet("Die"));
-        Assert.Equal("StartDeathDisolve", monster._effectController!.lastEffect);
+        Assert.True(monster._effectController!.doDisolve);
         Assert.True(monster.Owner.GetComponent<FakeBody>()!.isTrigger);
         Assert.False(monster.Enabled);
     }
@@ -245,7 +245,7 @@ public sealed class EnemyContextTests
         Assert.Same(f.Heroine, EnemyContext.player);
         Assert.Same(f.Player, EnemyContext.playerController);
         Assert.Same(f.Coins, monster.coinsManager);
-        Assert.Equal("StartSpawnDisolve", monster._effectController!.lastEffect);
+        Assert.True(monster._effectController!.doSpawn);
     }
 
     [Fact]
