@@ -79,6 +79,23 @@ public sealed class Camera : Component
         return null;
     }
 
+    /// <summary>The enabled cameras on active objects, in drawing order (lowest depth first).</summary>
+    public static List<Camera> AllByDepth(World world) =>
+        [.. world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth)];
+
+    /// <summary>Fills <paramref name="into"/> with every renderer this camera draws now (see <see cref="Draws"/>).</summary>
+    public void CollectVisible(List<Renderer> into)
+    {
+        into.Clear();
+        foreach (var r in World.FindAll<Renderer>())
+        {
+            if (Draws(r))
+            {
+                into.Add(r);
+            }
+        }
+    }
+
     /// <summary>How far renderers on the layer are drawn: the layer's cull distance, else the far plane.</summary>
     public float CullDistance(int layer)
     {

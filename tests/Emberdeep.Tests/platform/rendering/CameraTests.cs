@@ -88,6 +88,9 @@ public sealed class CameraTests
         Assert.True(camera.Draws(farWall));
         Assert.False(camera.Draws(hidden));
         Assert.Equal(camera.FarClip, camera.CullDistance(0));
+        var drawn = new List<Renderer>();
+        camera.CollectVisible(drawn);
+        Assert.Equal([nearMonster, farWall], drawn);
     }
 
     [Fact]
