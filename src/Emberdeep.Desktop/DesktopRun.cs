@@ -1,4 +1,5 @@
 using Emberdeep.Content;
+using Emberdeep.Desktop.Audio;
 using Emberdeep.Desktop.Input;
 using Emberdeep.Desktop.Rendering;
 using Emberdeep.Desktop.Ui;
@@ -32,6 +33,7 @@ public static class DesktopRun
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
         using var window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
         InputSystem.Of(world).Source = new RaylibInput();
+        using var audio = new AudioOutput();
         using var font = new UiFont();
         using var renderer = new SceneRenderer();
         var collector = new DemoShapeCollector();
@@ -73,6 +75,7 @@ public static class DesktopRun
 
             var delta = fixedRun ? FixedFrame : Raylib.GetFrameTime();
             window.Tend(delta);
+            audio.Update();
             if (fixedRun || window.Focused)
             {
                 world.Step(delta, Draw);

@@ -16,14 +16,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-
         Log.AddSink(new TextLogSink(Console.Error));
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -34,7 +26,7 @@ public static class Program
 
         try
         {
-            return Run(options);
+            return Start(args);
         }
         catch (Exception e)
         {
@@ -43,8 +35,17 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options)
+    /// <summary>Everything after the process-wide hooks: parse, open the data directory and the store, run.</summary>
+    public static int Start(IReadOnlyList<string> args)
     {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         if (options.Bench != null)
         {
             return Benchmarks.Run(options.Bench);
@@ -54,7 +55,24 @@ public static class Program
         Directory.CreateDirectory(dataDir);
         using var fileLog = TextLogSink.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.AddSink(fileLog);
+        try
+        {
+            return Run(options, dataDir);
+        }
+        catch (Exception e)
+        {
+            // logged here so the line also reaches the log file
+            Log.Error($"UNHANDLED {e}");
+            return ExitUnhandled;
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+        }
+    }
 
+    private static int Run(CommandLine options, string dataDir)
+    {
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
         Log.Info($"Emberdeep {version}, data directory {dataDir}");
 
@@ -72,9 +90,7 @@ public static class Program
 
         using (store)
         {
-            var code = DesktopRun.Run(options, store);
-            Log.RemoveSink(fileLog);
-            return code;
+            return DesktopRun.Run(options, store);
         }
     }
 }

@@ -21,9 +21,9 @@ public sealed class MeshData
     public static MeshData Build(MeshKind kind) => kind switch
     {
         MeshKind.Box => Box(),
-        MeshKind.Sphere => Capsule(0f, 0.5f, 16, 24),
-        MeshKind.Capsule => Capsule(0.5f, 0.5f, 16, 24),
-        MeshKind.Cylinder => Cylinder(0.5f, 1f, 24),
+        MeshKind.Sphere => Capsule(0f, 0.5f, 10, 16),
+        MeshKind.Capsule => Capsule(0.5f, 0.5f, 10, 16),
+        MeshKind.Cylinder => Cylinder(0.5f, 1f, 16),
         MeshKind.Plane => Plane(10f, 10),
         MeshKind.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),

@@ -24,16 +24,17 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window. With no <paramref name="store"/> (fixed-frame runs and benchmarks) it opens
-    /// at the default size, uncapped, and remembers nothing, so those runs are repeatable.
+    /// at the default size, uncapped, and remembers nothing, so those runs are repeatable. Uncapped
+    /// runs also go without multisampling, which a software renderer (a virtual display) pays dearly for.
     /// </summary>
     public GameWindow(ISettingsStore? store, bool capFrames = true)
     {
         _store = store;
         var placement = store == null ? WindowPlacement.Default : WindowPlacement.Load(store);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (capFrames)
         {
-            flags |= ConfigFlags.VSyncHint;
+            flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,0 +1,65 @@
+using Emberdeep.Desktop;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Tests.Desktop;
+
+[Collection(WorldCollection.Name)]
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_with_its_value()
+    {
+        var options = CommandLine.Parse(
+            ["--data-dir", "/tmp/d", "--scene", "demo", "--frames", "120", "--screenshot", "/tmp/s.png", "--seed", "-4", "--bench", "render"],
+            out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/d", Scene = "demo", Frames = 120, Screenshot = "/tmp/s.png", Seed = -4, Bench = "render" }, options);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--scene", "--frames", "3")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("demo")]
+    public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void An_unknown_option_exits_with_code_2_before_touching_the_data_directory()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "emberdeep-cl-" + Guid.NewGuid().ToString("N"));
+        var code = Program.Start(["--data-dir", dir, "--nonsense"]);
+
+        Assert.Equal(2, code);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_directory_exits_with_code_3_and_leaves_the_store_alone()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "emberdeep-cl-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = SqliteSettingsStore.Open(dir))
+            {
+                first.SetInt("Coins", 42);
+                Assert.Equal(Program.ExitStoreLocked, Program.Start(["--data-dir", dir, "--frames", "1"]));
+            }
+
+            using var reopened = SqliteSettingsStore.Open(dir);
+            Assert.Equal(42, reopened.GetInt("Coins"));
+            Assert.Contains("in use by another running copy", File.ReadAllText(Path.Combine(dir, Program.LogFileName)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Emberdeep.Desktop.Window;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Tests.Desktop;
+
+public sealed class WindowPlacementTests
+{
+    [Fact]
+    public void A_first_run_opens_at_1280_by_720_where_the_window_system_likes()
+    {
+        var placement = WindowPlacement.Load(new MemorySettingsStore());
+
+        Assert.Equal((1280, 720, false, false), (placement.Width, placement.Height, placement.HasPosition, placement.Fullscreen));
+    }
+
+    [Fact]
+    public void A_saved_placement_comes_back_from_the_store()
+    {
+        var store = new MemorySettingsStore();
+        new WindowPlacement(100, 50, 1600, 900, true).Save(store);
+
+        Assert.Equal(new WindowPlacement(100, 50, 1600, 900, true), WindowPlacement.Load(store));
+    }
+
+    [Theory]
+    [InlineData(100, 50, 1600, 900, 100, 50, 1600, 900)] // fits: unchanged
+    [InlineData(3000, 2000, 1280, 720, 640, 360, 1280, 720)] // off a detached monitor: pulled back
+    [InlineData(-500, -40, 1280, 720, 0, 0, 1280, 720)]
+    [InlineData(0, 0, 4000, 3000, 0, 0, 1920, 1080)] // larger than the screen: shrunk
+    [InlineData(10, 10, 20, 10, 10, 10, 320, 180)] // too small to use: grown
+    public void A_placement_is_made_to_fit_the_screen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var fitted = new WindowPlacement(x, y, w, h, false).FitTo(1920, 1080);
+
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh, false), fitted);
+    }
+}
