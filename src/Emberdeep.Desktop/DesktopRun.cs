@@ -6,6 +6,7 @@ using Emberdeep.Desktop.Ui;
 using Emberdeep.Desktop.Window;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Services;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop;
@@ -22,6 +23,7 @@ public static class DesktopRun
     {
         var fixedRun = options.Frames != null;
         var world = new World(store, options.Seed ?? Environment.TickCount);
+        using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir));
         RegisterScenes(world);
         var sceneName = options.Scene ?? DemoScene.Name;
         if (!world.Scenes.Contains(sceneName))

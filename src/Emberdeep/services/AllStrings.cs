@@ -1,11 +1,13 @@
 using System.Globalization;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Device;
 
 namespace Emberdeep.Services;
 
 /// <summary>
 /// The application's fixed strings (store links, advertising key, share text, privacy address),
-/// computed together the first time any of them is read, and the short form of amounts.
+/// computed together the first time any of them is read, and the short form of amounts. The
+/// package identifier and product name are the device's; the rest comes from the settings file.
 /// </summary>
 public static class AllStrings
 {
@@ -30,7 +32,7 @@ public static class AllStrings
 
     public static string privacyPolicy => Current.PrivacyPolicy;
 
-    private static Values Current => _values ??= Compute(_source());
+    private static Values Current => _values ??= Compute(Application(), _source());
 
     /// <summary>Where the settings come from (tests hand in their own); forgets values already computed.</summary>
     public static void UseSettings(Func<ApplicationSettings> source)
@@ -63,13 +65,16 @@ public static class AllStrings
 
     private static string Plain(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    private static ApplicationInfo Application() =>
+        World.Current is { } world ? DeviceService.Of(world).Application : ApplicationInfo.Default;
+
     // in this order: the package, both store links, the key, the share text, the privacy address
-    private static Values Compute(ApplicationSettings settings)
+    private static Values Compute(ApplicationInfo application, ApplicationSettings settings)
     {
-        var package = settings.packageName;
+        var package = application.Id;
         var googlePlay = "market://details?id=" + package;
         var httpApp = settings.storeHost.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(package);
-        return new Values(package, googlePlay, httpApp, settings.appKey, settings.productName + "\n\n", settings.privacyPolicy);
+        return new Values(package, googlePlay, httpApp, settings.appKey, application.ProductName + "\n\n", settings.privacyPolicy);
     }
 
     private sealed record Values(

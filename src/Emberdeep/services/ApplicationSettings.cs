@@ -5,12 +5,9 @@ namespace Emberdeep.Services;
 
 /// <summary>
 /// The application's fixed settings, read from content/application.json beside the game: the
-/// store's web host, the advertising key, the privacy-policy address, and the package identifier
-/// and product name the desktop reports for itself.
+/// store's web host, the advertising key and the privacy-policy address.
 /// </summary>
 public sealed record ApplicationSettings(
-    string packageName,
-    string productName,
     string storeHost,
     string appKey,
     string privacyPolicy)
@@ -35,8 +32,6 @@ public sealed record ApplicationSettings(
 
         var record = new JsonRecord(document.RootElement, fileName, "settings");
         var settings = new ApplicationSettings(
-            Filled(record, "packageName"),
-            Filled(record, "productName"),
             Filled(record, "storeHost"),
             Filled(record, "appKey"),
             Filled(record, "privacyPolicy"));

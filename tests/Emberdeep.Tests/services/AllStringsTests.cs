@@ -1,5 +1,6 @@
 using Emberdeep.Content;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Device;
 using Emberdeep.Services;
 
 namespace Emberdeep.Tests.Services;
@@ -10,14 +11,15 @@ public class AllStringsTests
     private const string Key = "0123456789abcdef0123456789ABCDEF0123456789abcdef";
 
     [Fact]
-    public void The_links_and_share_text_are_built_from_the_settings_and_the_package()
+    public void The_links_and_share_text_are_built_from_the_settings_and_the_device_s_package_and_name()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
+        DeviceService.Of(host.World).Application = new ApplicationInfo("org.test.game-1", "Test Game", "1.2.3");
         var reads = 0;
         AllStrings.UseSettings(() =>
         {
             reads++;
-            return new ApplicationSettings("org.test.game-1", "Test Game", "https://store.test/", Key, "https://test/privacy");
+            return new ApplicationSettings("https://store.test/", Key, "https://test/privacy");
         });
 
         Assert.Equal("org.test.game-1", AllStrings.appPackageName);
@@ -41,10 +43,10 @@ public class AllStringsTests
 
     [Theory]
     [InlineData("{", "not valid JSON")]
-    [InlineData("""{"packageName":"p","productName":"n","storeHost":"https://h","appKey":"xyz","privacyPolicy":"https://p"}""", "appKey")]
-    [InlineData("""{"packageName":"p","productName":"n","storeHost":"https://h","privacyPolicy":"https://p"}""", "\"appKey\" is missing")]
-    [InlineData("""{"packageName":"p","productName":"n","storeHost":"https://h/x?y","appKey":"0123456789abcdef0123456789ABCDEF0123456789abcdef","privacyPolicy":"https://p"}""", "storeHost")]
-    [InlineData("""{"packageName":"p","productName":"n","storeHost":"https://h","appKey":"0123456789abcdef0123456789ABCDEF0123456789abcdef","privacyPolicy":"https://p","extra":1}""", "unknown field \"extra\"")]
+    [InlineData("""{"storeHost":"https://h","appKey":"xyz","privacyPolicy":"https://p"}""", "appKey")]
+    [InlineData("""{"storeHost":"https://h","privacyPolicy":"https://p"}""", "\"appKey\" is missing")]
+    [InlineData("""{"storeHost":"https://h/x?y","appKey":"0123456789abcdef0123456789ABCDEF0123456789abcdef","privacyPolicy":"https://p"}""", "storeHost")]
+    [InlineData("""{"storeHost":"https://h","appKey":"0123456789abcdef0123456789ABCDEF0123456789abcdef","privacyPolicy":"https://p","extra":1}""", "unknown field \"extra\"")]
     public void A_bad_settings_file_fails_naming_the_file_and_the_field(string json, string fragment)
     {
         var error = Assert.Throws<ContentException>(() => ApplicationSettings.Parse(json, "/x/application.json"));

@@ -1,0 +1,27 @@
+using Emberdeep.Equipment;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Services;
+
+/// <summary>
+/// What the game needs before its first scene: the item catalogue and the application settings
+/// read (a broken data file stops the start with its message), and the analytics writer for the
+/// data directory registered on the world. Disposing writes the events still queued.
+/// </summary>
+public sealed class GameServices : IDisposable
+{
+    private GameServices(JsonLinesAnalytics analytics) => Analytics = analytics;
+
+    public JsonLinesAnalytics Analytics { get; }
+
+    public static GameServices Start(World world, string dataDirectory)
+    {
+        MyItemDatabase.Instance();
+        _ = AllStrings.appKey;
+        var analytics = new JsonLinesAnalytics(dataDirectory);
+        world.SetService<IAnalyticsService>(analytics);
+        return new GameServices(analytics);
+    }
+
+    public void Dispose() => Analytics.Dispose();
+}
