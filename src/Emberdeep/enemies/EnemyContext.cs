@@ -1,5 +1,7 @@
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
+using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
 using Emberdeep.Progression;
@@ -12,8 +14,8 @@ namespace Emberdeep.Enemies;
 /// </summary>
 public sealed class EnemyContext : Component
 {
-    public const int EnemyLayer = 9;
-    public const int PlayerLayer = 10;
+    public const int EnemyLayer = Layers.Enemy;
+    public const int PlayerLayer = Layers.Player;
     public const string HitChild = "Hit";
     public const string DetectorName = "Enemy Player Detect";
     public const int DefaultGold = 200;
@@ -32,9 +34,9 @@ public sealed class EnemyContext : Component
     public Texture? icon;
     public int gold = DefaultGold;
     public int exp = DefaultExp;
-    public object? audioAttack;
-    public object? audioRoar;
-    public object? audioDie;
+    public AudioClip? audioAttack;
+    public AudioClip? audioRoar;
+    public AudioClip? audioDie;
 
     public EnemyState? idle;
     public EnemyState? run;
@@ -43,7 +45,7 @@ public sealed class EnemyContext : Component
     public SceneObject? _enemyPlayerDetect;
     public EnemyEffectController? _effectController;
     public Animator? _animator;
-    public IMonsterSounds? _audio;
+    public AudioSource? _audio;
     public ParticleEffect? _hitParticle;
     public CoinsGoldManager? coinsManager;
 
@@ -145,10 +147,10 @@ public sealed class EnemyContext : Component
         ExperienceManager.GetInstance().AddExperience(exp);
         _animator?.SetTrigger("Die");
         _effectController?.StartDeathDisolve();
-        var body = Owner.GetComponent<IMonsterBody>();
+        var body = Owner.GetComponent<CapsuleCollider>();
         if (body != null)
         {
-            body.isTrigger = true;
+            body.IsTrigger = true;
         }
 
         Enabled = false;
@@ -187,7 +189,7 @@ public sealed class EnemyContext : Component
 
         _effectController = Owner.GetComponent<EnemyEffectController>();
         _animator = Owner.GetComponent<Animator>();
-        _audio = Owner.GetComponent<IMonsterSounds>();
+        _audio = Owner.GetComponent<AudioSource>();
 
         player = World.FindWithTag(PlayerController.PlayerTag);
         playerTransform = player?.Transform;

@@ -1,13 +1,14 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Physics;
 
 namespace Emberdeep.Enemies;
 
 /// <summary>The attack box, a trigger child of the monster template: tells when the heroine is in front of it.</summary>
-public sealed class EnemyPlayerDamage : Component
+public sealed class EnemyPlayerDamage : Component, ITriggerListener
 {
     public EnemyContext? _context;
 
-    public void TriggerEnter(SceneObject other)
+    public void OnTriggerEntered(Collider other)
     {
         if (other.Layer == EnemyContext.PlayerLayer)
         {
@@ -15,7 +16,7 @@ public sealed class EnemyPlayerDamage : Component
         }
     }
 
-    public void TriggerExit(SceneObject other)
+    public void OnTriggerLeft(Collider other)
     {
         if (other.Layer == EnemyContext.PlayerLayer)
         {

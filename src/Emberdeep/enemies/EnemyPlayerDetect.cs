@@ -1,4 +1,5 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Physics;
 
 namespace Emberdeep.Enemies;
 
@@ -6,13 +7,13 @@ namespace Emberdeep.Enemies;
 /// The detection sphere, on a child of the monster: anything of the heroine's layer that comes
 /// inside it makes the monster notice her.
 /// </summary>
-public sealed class EnemyPlayerDetect : Component
+public sealed class EnemyPlayerDetect : Component, ITriggerListener
 {
     public int radius;
     public EnemyContext? _context;
+    public SphereCollider? _collider;
 
-    /// <summary>A collider's object came inside the sphere.</summary>
-    public void TriggerEnter(SceneObject other)
+    public void OnTriggerEntered(Collider other)
     {
         if (other.Layer == EnemyContext.PlayerLayer)
         {
@@ -20,5 +21,17 @@ public sealed class EnemyPlayerDetect : Component
         }
     }
 
-    protected internal override void OnStart() => _context = Owner.GetComponentInParent<EnemyContext>();
+    public void OnTriggerLeft(Collider other)
+    {
+    }
+
+    protected internal override void OnStart()
+    {
+        _context = Owner.GetComponentInParent<EnemyContext>();
+        _collider = Owner.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = radius;
+        });
+    }
 }

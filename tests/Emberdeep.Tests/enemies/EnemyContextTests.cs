@@ -1,6 +1,8 @@
 using System.Numerics;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Tests.Enemies;
@@ -56,21 +58,35 @@ public sealed class EnemyContextTests
     }
 
     [Fact]
-    public void The_monster_starts_idle_and_noticing_the_heroine_sends_it_running_even_from_an_attack()
+    public void The_monster_starts_idle_and_notices_the_heroine_when_she_enters_its_detection_sphere()
     {
         var f = new MonsterFixture();
         var monster = f.Spawn(Vector3.Zero);
-        var detector = monster.Owner.FindChild(EnemyContext.DetectorName)!.GetComponent<EnemyPlayerDetect>()!;
+        var other = f.World.CreateObject("another monster", new Vector3(0, 0, 10));
+        other.Layer = EnemyContext.EnemyLayer;
+        other.AddComponent<SphereCollider>();
         Assert.Same(monster.idle, monster._state);
         Assert.Equal(0.6f, MonsterFixture.Animator(monster).Speed);
 
-        detector.TriggerEnter(f.World.CreateObject("another monster"));
+        other.Transform.Position = new Vector3(0, 0, 1);
+        f.Heroine.Transform.Position = new Vector3(0, 0, 3.4f); // her capsule's edge is still outside the radius 3
+        f.Host.Step(2);
         Assert.Same(monster.idle, monster._state);
-        detector.TriggerEnter(f.Heroine);
-        Assert.Same(monster.run, monster._state);
 
-        monster.TransitionTo(monster.attack);
-        detector.TriggerEnter(f.Heroine);
+        f.Heroine.Transform.Position = new Vector3(0, 0, 2.5f);
+        f.Host.Step(2);
+        Assert.Same(monster.run, monster._state);
+    }
+
+    [Fact]
+    public void Noticing_the_heroine_again_during_an_attack_sends_the_monster_running_with_its_attack_flag_still_up()
+    {
+        var f = new MonsterFixture();
+        var monster = Attacking(f, new Vector3(0, 0, 1));
+        var detector = monster.Owner.FindChild(EnemyContext.DetectorName)!.GetComponent<EnemyPlayerDetect>()!;
+
+        detector.OnTriggerEntered(f.Heroine.GetComponent<Collider>()!);
+
         Assert.Same(monster.run, monster._state);
         Assert.True(MonsterFixture.Animator(monster).GetBool("Attack")); // the next unreached end of a strike clears it
     }
@@ -151,7 +167,7 @@ public sealed class EnemyContextTests
     [Fact]
     public void Death_announces_itself_before_paying_and_a_kill_at_rate_2_5_worth_1_gold_pays_4_coins()
     {
-        var f = new MonsterFixture(level: "3", health: 40);
+        var f = new MonsterFixture(level: "3", health: 40, bodies: true);
         var monster = f.Spawn(Vector3.Zero);
         monster.gold = 1;
         var order = new List<string>();
@@ -167,7 +183,7 @@ public sealed class EnemyContextTests
         Assert.Equal(-10, monster.health);
         Assert.True(MonsterFixture.Animator(monster).IsTriggerSet("Die"));
         Assert.True(monster._effectController!.doDisolve);
-        Assert.True(monster.Owner.GetComponent<FakeBody>()!.isTrigger);
+        Assert.True(monster.Owner.GetComponent<CapsuleCollider>()!.IsTrigger);
         Assert.False(monster.Enabled);
     }
 
@@ -253,14 +269,15 @@ public sealed class EnemyContextTests
     {
         var f = new MonsterFixture();
         var monster = f.Spawn(Vector3.Zero);
-        monster.audioAttack = "swing";
-        monster.audioRoar = "roar";
-        monster.audioDie = "groan";
+        var output = RecordingAudioOutput.On(f.World);
+        monster.audioAttack = new AudioClip("swing", 0.2f);
+        monster.audioRoar = new AudioClip("roar", 0.8f);
+        monster.audioDie = new AudioClip("groan", 1f);
 
         monster.DamageAnimation();
         monster.RoarAnimation();
         monster.DieAnimation();
 
-        Assert.Equal(["swing", "roar", "groan"], monster.Owner.GetComponent<FakeSounds>()!.played);
+        Assert.Equal(["swing", "roar", "groan"], output.Cues.Where(c => c.OneShot).Select(c => c.Clip.Name));
     }
 }

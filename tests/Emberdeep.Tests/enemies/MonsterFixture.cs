@@ -2,6 +2,8 @@ using System.Numerics;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
+using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
 using Emberdeep.Progression;
@@ -11,13 +13,14 @@ namespace Emberdeep.Tests.Enemies;
 
 /// <summary>
 /// A small location for monster tests: a level object, the UI manager with the coin manager, the
-/// heroine on layer 10 and a test monster template under "PackedMobs".
+/// heroine on layer 10 and a test monster template under "PackedMobs" (with its capsule when
+/// <c>bodies</c> is set; tests that count a monster's colliders add their own).
 /// </summary>
 internal sealed class MonsterFixture
 {
     public const string TemplateName = "Dummy";
 
-    public MonsterFixture(string level = "1", int attack = 20, int health = 100, int seed = 1)
+    public MonsterFixture(string level = "1", int attack = 20, int health = 100, int seed = 1, bool bodies = false)
     {
         Host = new HeadlessHost(seed: seed);
         Level = LevelObjects.Add(World, level);
@@ -28,9 +31,13 @@ internal sealed class MonsterFixture
         Heroine = World.CreateObject("Heroine", new Vector3(0, 0, -10));
         Heroine.Tag = PlayerController.PlayerTag;
         Heroine.Layer = EnemyContext.PlayerLayer;
+        Heroine.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center) = (0.3f, 1.8f, new Vector3(0, 0.9f, 0)));
         Player = Heroine.AddComponent<PlayerController>();
+        _bodies = bodies;
         RegisterTemplate(TemplateName, attack, health);
     }
+
+    private readonly bool _bodies;
 
     public HeadlessHost Host { get; }
 
@@ -52,8 +59,11 @@ internal sealed class MonsterFixture
             root.Layer = EnemyContext.EnemyLayer;
             root.AddComponent<FakeAgent>(a => a.stoppingDistance = reach);
             root.AddComponent<Animator>(a => a.Controller = Controller());
-            root.AddComponent<FakeSounds>();
-            root.AddComponent<FakeBody>();
+            root.AddComponent<AudioSource>();
+            if (_bodies)
+            {
+                root.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center) = (0.4f, 1.6f, new Vector3(0, 0.8f, 0)));
+            }
             root.AddComponent<EnemyEffectController>();
             root.CreateChild("Hit").AddComponent<ParticleEffect>();
             root.AddComponent<EnemyContext>(c =>
