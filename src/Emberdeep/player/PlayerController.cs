@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Animation;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Progression;
 using Emberdeep.Services;
@@ -9,14 +11,38 @@ using Emberdeep.Services;
 namespace Emberdeep.Player;
 
 /// <summary>
-/// The heroine, on the object tagged "Player": her current health (blows through her defence,
-/// healing ticks from her pet, potions, death and respawn), the stat effects of the four timed
-/// buffs, and her level-up and buff effects. Her statistics live in <see cref="PlayerCharacteristics"/>
-/// and are read at the moment of use.
+/// The heroine, on the object tagged "Player". In the physics step she walks by the HUD's stick
+/// (as seen through the camera), turns toward it and starts sword swings while the attack button
+/// is held. She owns her current health (blows through her defence, healing ticks from her pet,
+/// potions, death and respawn), the stat effects of the four timed buffs, and her level-up and
+/// buff effects. Her statistics live in <see cref="PlayerCharacteristics"/> and are read at the
+/// moment of use.
+/// <para>Her animator needs the float "Speed", the bool "AttackSplit" and attack states named
+/// "Attack_01" to "Attack_05" whose clips call <see cref="StartAttackAnimation"/> and
+/// <see cref="StartDamageAnimation"/> at the strike and <see cref="FinishAttackAnimation"/> at the end.</para>
 /// </summary>
 public sealed class PlayerController : Component
 {
     public const string PlayerTag = "Player";
+
+    public const string SpeedParameter = "Speed";
+
+    public const string AttackSplitParameter = "AttackSplit";
+
+    public const string SwordSoundChild = "SwordSound";
+
+    /// <summary>The attack states of her animator, in the order they are tested.</summary>
+    public static readonly string[] AttackStates = ["Attack_01", "Attack_02", "Attack_03", "Attack_04", "Attack_05"];
+
+    /// <summary>Gravity of a location with the heroine in it.</summary>
+    public static readonly Vector3 HeroGravity = new(0f, -40f, 0f);
+
+    /// <summary>Her stance: striking from the strike phase of a swing to its end, else free to move.</summary>
+    public enum StateType
+    {
+        AGRESSIVE = 0,
+        NON_AGRESSIVE = 1,
+    }
 
     /// <summary>Health one potion gives back.</summary>
     public const int PotionHealth = 60;
@@ -28,6 +54,30 @@ public sealed class PlayerController : Component
 
     /// <summary>Current health; not clamped at 0 on damage, clamped to the maximum on every gain.</summary>
     public int health = 300;
+
+    /// <summary>Dead zone of the stick: a shorter deflection counts as standing still.</summary>
+    public float minimumSpeed = 0.1f;
+
+    public Joystick? joystick;
+
+    /// <summary>The camera whose view says where "up" on the stick points.</summary>
+    public Transform? mainCamera;
+
+    public Vector2 _direction;
+
+    public Vector3 _movement;
+
+    public Vector3 _nextPossition;
+
+    public Vector3 _rotationPos;
+
+    /// <summary>Stick deflection after the dead zone (0 inside it).</summary>
+    public float _currentSpeed;
+
+    public StateType currentState = StateType.NON_AGRESSIVE;
+
+    /// <summary>True while the attack button is held; the UI manager sets it from the HUD's events.</summary>
+    public bool isAttackPressed;
 
     public ExperienceManager? expManager;
 
@@ -56,6 +106,8 @@ public sealed class PlayerController : Component
 
     private PlayerCharacteristics? _characteristics;
     private PotionsManager? _potions;
+    private RigidBody? _rigidbody;
+    private Animator? _animator;
 
     static PlayerController() => ProcessWide.OnReset(() => _instance = null);
 
@@ -69,6 +121,29 @@ public sealed class PlayerController : Component
     public event Action? OnHealing;
 
     public PlayerCharacteristics Characteristics => _characteristics ??= PlayerCharacteristics.Instance();
+
+    /// <summary>True while her animator plays one of the attack states.</summary>
+    public bool IsAttackPlaying
+    {
+        get
+        {
+            var name = _animator?.CurrentStateName;
+            if (name == null)
+            {
+                return false;
+            }
+
+            foreach (var attack in AttackStates)
+            {
+                if (name == attack)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The heroine of the scene, registered when she is created.</summary>
     public static PlayerController? Instance() => _instance;
@@ -211,6 +286,38 @@ public sealed class PlayerController : Component
 
     public void OnLevelUp() => particleLevelUp?.Play();
 
+    /// <summary>Animation event at a swing's strike phase: she stands her ground, and a held button may queue the next swing.</summary>
+    public void StartAttackAnimation()
+    {
+        currentState = StateType.AGRESSIVE;
+        _animator?.SetBool(AttackSplitParameter, false);
+    }
+
+    /// <summary>Animation event at the end of a swing.</summary>
+    public void FinishAttackAnimation() => currentState = StateType.NON_AGRESSIVE;
+
+    /// <summary>Animation event at the blade's hit; the argument is not used.</summary>
+    public void StartDamageAnimation(int damageType)
+    {
+    }
+
+    /// <summary>Animation event after the blade's hit; nothing follows from it.</summary>
+    public void FinishDamageAnimation()
+    {
+    }
+
+    /// <summary>Asks the animator for a swing at her attack speed.</summary>
+    public void Attack()
+    {
+        if (_animator == null)
+        {
+            return;
+        }
+
+        _animator.SetBool(AttackSplitParameter, true);
+        Log.Info("speed " + Text(_animator.Speed));
+    }
+
     /// <summary>
     /// nearest-even(value × factor), the whole number widened to double times the single-precision
     /// factor widened to double: 330 × 0.2 gives 66, 30 × 0.15 gives 5 (4.5000002, not a tie).
@@ -225,11 +332,25 @@ public sealed class PlayerController : Component
     {
         _instance = this;
         expManager = ExperienceManager.GetInstance();
+        PhysicsWorld.Of(World).Gravity = HeroGravity;
     }
 
     protected internal override void OnStart()
     {
         _characteristics = PlayerCharacteristics.Instance();
+        _rigidbody = Owner.GetComponent<RigidBody>();
+        _animator = Owner.GetComponent<Animator>();
+        if (_rigidbody != null)
+        {
+            _rigidbody.MaxAngularVelocity = 1000f;
+        }
+
+        if (joystick == null || mainCamera == null)
+        {
+            Log.Error($"the heroine \"{Name}\" lacks her {(joystick == null ? "joystick" : "camera")}; she stands still");
+        }
+
+        currentState = StateType.NON_AGRESSIVE;
         _potions = PotionsManager.Find(World);
         if (_potions != null)
         {
@@ -242,7 +363,21 @@ public sealed class PlayerController : Component
         StartRoutine(LoadHealth());
     }
 
-    protected internal override void OnPhysicsStep() => HealingTimer();
+    protected internal override void OnPhysicsStep()
+    {
+        Movement();
+        if (isAttackPressed && _animator != null && !_animator.GetBool(AttackSplitParameter))
+        {
+            Attack();
+        }
+
+        if (currentState == StateType.NON_AGRESSIVE && !IsAttackPlaying)
+        {
+            Turn();
+        }
+
+        HealingTimer();
+    }
 
     protected internal override void OnDestroyed()
     {
@@ -269,6 +404,89 @@ public sealed class PlayerController : Component
         health = store.HasKey(SavedKeys.Health) ? store.GetInt(SavedKeys.Health) : Characteristics.maxHealth;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
+    }
+
+    private void Movement()
+    {
+        _direction = joystick != null && mainCamera != null ? joystick.GetDirection() : Vector2.Zero;
+        var length = _direction.Length();
+        _currentSpeed = length;
+        if (length < minimumSpeed)
+        {
+            _currentSpeed = 0f;
+            Pin();
+        }
+        else if (length > 0f)
+        {
+            SetKinematic(false);
+        }
+        else
+        {
+            Pin();
+        }
+
+        if (currentState == StateType.NON_AGRESSIVE)
+        {
+            // the stick is inverted, so its negation points where the finger went, as seen through the camera
+            var view = mainCamera == null ? Quaternion.Identity : Rotation.LookRotation(mainCamera.Forward);
+            _movement = Vector3.Transform(new Vector3(-_direction.X, 0f, -_direction.Y), view);
+            var position = Transform.Position;
+            var speed = Characteristics.speed;
+            _nextPossition = position + (_movement * speed * _currentSpeed * Time.StepDelta);
+            _rotationPos = position + _movement;
+            var swinging = IsAttackPlaying;
+            if (_currentSpeed >= minimumSpeed && !swinging)
+            {
+                var walk = Transform.Forward * _currentSpeed * speed;
+                SetWalk(walk.X, walk.Z);
+            }
+            else if (swinging)
+            {
+                SetWalk(0f, 0f);
+            }
+        }
+        else
+        {
+            SetWalk(0f, 0f);
+        }
+
+        _animator?.SetFloat(SpeedParameter, _currentSpeed);
+    }
+
+    // standing still pins her in place, but never in the middle of a strike
+    private void Pin() => SetKinematic(currentState != StateType.AGRESSIVE);
+
+    // the ground has no friction, so a swing stops the walk itself: the stick does not carry her through it
+    private void SetWalk(float x, float z)
+    {
+        if (_rigidbody != null)
+        {
+            _rigidbody.Velocity = new Vector3(x, _rigidbody.Velocity.Y, z);
+        }
+    }
+
+    private void SetKinematic(bool kinematic)
+    {
+        if (_rigidbody != null)
+        {
+            _rigidbody.IsKinematic = kinematic;
+        }
+    }
+
+    private void Turn()
+    {
+        if (_currentSpeed == 0f || _rigidbody == null)
+        {
+            return;
+        }
+
+        var target = _currentSpeed > minimumSpeed ? _nextPossition : _rotationPos;
+        var v = target - Transform.Position;
+        var flat = new Vector3(v.X, 0f, v.Z);
+        if (v != Vector3.Zero && flat != Vector3.Zero)
+        {
+            _rigidbody.MoveRotation(Rotation.LookRotation(flat));
+        }
     }
 
     private void HealingTimer()
@@ -298,9 +516,14 @@ public sealed class PlayerController : Component
 
     private void ApplyAttackSpeed(bool log = true)
     {
+        if (_animator != null)
+        {
+            _animator.Speed = Characteristics.atk_spd;
+        }
+
         if (log)
         {
-            Log.Info("_animator.speed : " + Text(Characteristics.atk_spd));
+            Log.Info("_animator.speed : " + Text(_animator?.Speed ?? Characteristics.atk_spd));
         }
     }
 
