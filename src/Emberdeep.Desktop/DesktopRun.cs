@@ -4,6 +4,7 @@ using Emberdeep.Desktop.Input;
 using Emberdeep.Desktop.Rendering;
 using Emberdeep.Desktop.Ui;
 using Emberdeep.Desktop.Window;
+using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Services;
@@ -34,7 +35,8 @@ public static class DesktopRun
 
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
         using var window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
-        InputSystem.Of(world).Source = new RaylibInput();
+        var autoplay = options.Autoplay ? new AutoplayDriver() : null;
+        InputSystem.Of(world).Source = autoplay != null ? autoplay.Input : new RaylibInput();
         using var audio = new AudioOutput();
         using var font = new UiFont();
         using var renderer = new SceneRenderer();
@@ -80,6 +82,7 @@ public static class DesktopRun
             audio.Update();
             if (fixedRun || window.Focused)
             {
+                autoplay?.BeforeFrame(world, delta, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step(delta, Draw);
             }
             else
@@ -96,6 +99,14 @@ public static class DesktopRun
         }
 
         Log.Info($"closing after {frame} frames");
+
+        // leaving the game is a save point, whether the window was closed or the frames ran out
+        UIManager.Find(world)?.Save();
+        if (autoplay != null)
+        {
+            Console.WriteLine(autoplay.Summary(world));
+        }
+
         return screenshotOk ? 0 : 1;
     }
 

@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Numerics;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Progression;
+
+namespace Emberdeep.Desktop;
+
+/// <summary>
+/// --autoplay: the world's input is a script that a simple player writes before every frame (the
+/// stick and the attack key C), so the game is played through its ordinary input and nothing else.
+/// Kills are counted from the monsters' deaths for the closing summary.
+/// </summary>
+public sealed class AutoplayDriver
+{
+    private readonly AutoplayPolicy _policy = new();
+    private readonly KillTally _tally = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Looks at the scene and sets the script for the frame about to run.</summary>
+    public void BeforeFrame(World world, float realDelta, Vector2 screenSize)
+    {
+        Input.ScreenSize = screenSize;
+        _tally.Watch(world);
+        _policy.Think(world, realDelta);
+        Input.LeftStick = _policy.Stick;
+        if (_policy.Attack)
+        {
+            Input.HoldKey(Key.C);
+        }
+        else
+        {
+            Input.ReleaseKey(Key.C);
+        }
+    }
+
+    /// <summary>"kills=K coins=C experience=E".</summary>
+    public string Summary(World world)
+    {
+        _tally.Watch(world);
+        var coins = CoinsGoldManager.Find(world)?.GetCoins() ?? 0;
+        var experience = ExperienceManager.GetInstance().experience;
+        return string.Create(CultureInfo.InvariantCulture, $"kills={_tally.Kills} coins={coins} experience={experience}");
+    }
+}

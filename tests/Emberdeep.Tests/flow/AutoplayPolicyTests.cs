@@ -1,0 +1,117 @@
+using System.Numerics;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
+using Emberdeep.Tests.Enemies;
+
+namespace Emberdeep.Tests.Flow;
+
+[Collection(WorldCollection.Name)]
+public sealed class AutoplayPolicyTests
+{
+    private static void AddCamera(World world, float pitch, float yaw)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalRotation = Rotation.Euler(pitch, yaw, 0f);
+        camera.AddComponent<Camera>();
+    }
+
+    [Theory]
+    // camera pitch and yaw, world direction → stick
+    [InlineData(40f, 0f, 1f, 0f, 1f, 0f)]
+    [InlineData(40f, 0f, 0f, 1f, 0f, 1f)]
+    [InlineData(40f, 90f, 1f, 0f, 0f, 1f)]
+    [InlineData(40f, 90f, 0f, 1f, -1f, 0f)]
+    [InlineData(0f, 180f, 0f, 1f, 0f, -1f)]
+    public void The_stick_points_the_way_the_heroine_must_walk_as_seen_through_the_camera(
+        float pitch, float yaw, float dx, float dz, float sx, float sy)
+    {
+        var world = new HeadlessHost().World;
+        AddCamera(world, pitch, yaw);
+
+        var stick = AutoplayPolicy.ToStick(world, new Vector3(dx, 0f, dz));
+
+        Assert.Equal(sx, stick.X, 3);
+        Assert.Equal(sy, stick.Y, 3);
+    }
+
+    [Fact]
+    public void The_stick_undoes_the_cameras_pitch_so_a_diagonal_stays_diagonal_on_the_ground()
+    {
+        var world = new HeadlessHost().World;
+        AddCamera(world, 50f, 0f);
+        var wanted = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+
+        var stick = AutoplayPolicy.ToStick(world, wanted);
+
+        // the heroine turns the stick by the camera's look rotation and walks along its ground part
+        var look = Rotation.LookRotation(world.FindWithTag(Camera.MainCameraTag)!.Transform.Forward);
+        var walked = Vector3.Transform(new Vector3(stick.X, 0f, stick.Y), look);
+        var ground = Vector3.Normalize(new Vector3(walked.X, 0f, walked.Z));
+        Assert.Equal(1f, Vector3.Dot(ground, wanted), 3);
+    }
+
+    [Fact]
+    public void The_player_walks_to_the_nearest_living_monster_and_holds_attack_only_within_reach()
+    {
+        var f = new MonsterFixture();
+        AddCamera(f.World, 40f, 0f);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        var far = f.Spawn(new Vector3(-8f, 0f, 0f));
+        var near = f.Spawn(new Vector3(5f, 0f, 0f));
+        var policy = new AutoplayPolicy();
+
+        policy.Think(f.World, 1f / 60f);
+        Assert.Equal((near, false), (policy.Target, policy.Attack));
+        Assert.Equal(1f, policy.Stick.X, 3);
+
+        near.Die();
+        policy.Think(f.World, 1f / 60f);
+        Assert.Equal((far, false), (policy.Target, policy.Attack));
+        Assert.Equal(-1f, policy.Stick.X, 3);
+
+        f.Heroine.Transform.Position = new Vector3(-6.5f, 0f, 0f);
+        policy.Think(f.World, 1f / 60f);
+        Assert.True(policy.Attack);
+        Assert.InRange(policy.Stick.Length(), 0.11f, 0.5f);
+    }
+
+    [Fact]
+    public void A_heroine_that_stops_moving_while_walking_takes_a_detour()
+    {
+        var f = new MonsterFixture();
+        AddCamera(f.World, 40f, 0f);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        f.Spawn(new Vector3(0f, 0f, 10f));
+        var policy = new AutoplayPolicy();
+        var seen = new List<Vector2>();
+
+        for (var i = 0; i < 120; i++)
+        {
+            policy.Think(f.World, 1f / 60f);
+            seen.Add(policy.Stick);
+        }
+
+        Assert.Equal(new Vector2(0f, 1f), seen[0]);
+        Assert.Contains(seen, s => MathF.Abs(s.X) > 0.5f);
+    }
+
+    [Fact]
+    public void Every_death_is_counted_once_for_monsters_that_appear_later_too()
+    {
+        var f = new MonsterFixture();
+        var tally = new KillTally();
+        var first = f.Spawn(new Vector3(3f, 0f, 0f));
+        tally.Watch(f.World);
+        tally.Watch(f.World);
+
+        first.Die();
+        var second = f.Spawn(new Vector3(-3f, 0f, 0f));
+        tally.Watch(f.World);
+        second.Die();
+        second.Die();
+
+        Assert.Equal(2, tally.Kills);
+    }
+}
