@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Player;
@@ -20,8 +21,6 @@ public sealed class CameraNew : Component
     /// <summary>Monsters farther than this from the camera are not drawn.</summary>
     public const float EnemyCullDistance = 30f;
 
-    /// <summary>The monsters' layer.</summary>
-    public const int EnemyLayer = 9;
 
     public Transform? target;
     public Vector3 offset;
@@ -51,7 +50,12 @@ public sealed class CameraNew : Component
         if (camera != null)
         {
             var distances = new float[Camera.LayerCount]; // 0: the far plane
-            distances[EnemyLayer] = EnemyCullDistance;
+            var enemy = Layers.NumberOf("Enemy");
+            if (enemy >= 0)
+            {
+                distances[enemy] = EnemyCullDistance;
+            }
+
             camera.LayerCullDistances = distances;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
@@ -158,11 +159,52 @@ public sealed class CameraTests
         rig.StepPhysics();
         var at = rig.View.Transform.Position + (rig.View.Transform.Forward * distance);
         var enemy = rig.World.CreateObject("Goblin", at);
-        enemy.Layer = CameraNew.EnemyLayer;
+        enemy.Layer = Layers.Enemy;
         var wall = rig.World.CreateObject("Wall", at);
 
         Assert.Equal(monster, rig.View.Draws(enemy.AddComponent<Renderer>()));
         Assert.Equal(scenery, rig.View.Draws(wall.AddComponent<Renderer>()));
+    }
+
+    [Theory]
+    [InlineData("wall", -1.85f)] // 0.1 past the wall's face at z = -1.75, along the line from the heroine
+    [InlineData("far wall", -3f)] // the wall lies beyond the 3 units of the ray
+    [InlineData("nothing", -3f)]
+    public void The_ray_from_the_heroine_pulls_the_camera_past_a_wall_or_holds_it_three_units_out(string scene, float z)
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        if (scene != "nothing")
+        {
+            var wall = w.CreateObject("Wall", new Vector3(0, 1, scene == "wall" ? -2f : -4.5f));
+            wall.Layer = Layers.Objects;
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 4, 0.5f));
+        }
+
+        var floor = w.CreateObject("Floor", new Vector3(0, -0.5f, 0));
+        floor.Layer = Layers.Floor;
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(20, 1, 20));
+        var camera = w.CreateObject("Camera", new Vector3(0, 1, -5));
+        w.CreateObject("LookAt", new Vector3(0, 1, 0)).AddComponent<RaysToCamera>(r => r._camera = camera.Transform);
+        host.Step(2);
+
+        Assert.Equal(new Vector3(0, 1, z), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void With_only_the_floor_in_the_way_the_camera_sits_on_the_floor_hit_point()
+    {
+        var host = new HeadlessHost();
+        var floor = host.World.CreateObject("Floor", new Vector3(0, -0.5f, 0));
+        floor.Layer = Layers.Floor;
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(20, 1, 20));
+        var camera = host.World.CreateObject("Camera", new Vector3(0, -1, -2));
+        host.World.CreateObject("LookAt", new Vector3(0, 1, 0)).AddComponent<RaysToCamera>(r => r._camera = camera.Transform);
+        host.Step();
+
+        var p = camera.Transform.Position;
+        Assert.Equal(0f, p.Y, 4);
+        Assert.Equal(-1f, p.Z, 4);
     }
 
     [Fact]

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Physics;
+
+namespace Emberdeep.Player;
+
+/// <summary>
+/// Keeps the heroine in view: a ray from her toward the orbit camera pulls the camera in past a
+/// wall or onto the floor, otherwise holds it <see cref="range"/> units out along the orbit line.
+/// It runs after the physics steps, so what it decides is what is drawn.
+/// </summary>
+public sealed class RaysToCamera : Component
+{
+    public Transform? _camera;
+    public float range = 3f;
+    public float dist = 0.1f;
+    public int layerObjects;
+    public int layerFloor;
+    public Vector3 new_pos;
+    public Ray shootRay;
+    public RayHit shootHit;
+
+    protected internal override void OnStart()
+    {
+        layerObjects = Layers.MaskOf("Objects");
+        layerFloor = Layers.MaskOf("Floor");
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (_camera == null)
+        {
+            return;
+        }
+
+        var origin = Transform.Position;
+        var toCamera = _camera.Position - origin;
+        if (toCamera.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var direction = Vector3.Normalize(toCamera);
+        shootRay = new Ray(origin, direction);
+        var physics = PhysicsWorld.Of(World);
+        if (physics.Raycast(shootRay, out shootHit, range, layerObjects))
+        {
+            new_pos = shootHit.Point + (direction * dist);
+        }
+        else if (physics.Raycast(shootRay, out shootHit, range, layerFloor))
+        {
+            new_pos = shootHit.Point;
+        }
+        else
+        {
+            new_pos = origin + (direction * range);
+        }
+
+        _camera.Position = new_pos;
+    }
+}
