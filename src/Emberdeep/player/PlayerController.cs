@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
+using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Progression;
@@ -79,6 +80,12 @@ public sealed class PlayerController : Component
     /// <summary>True while the attack button is held; the UI manager sets it from the HUD's events.</summary>
     public bool isAttackPressed;
 
+    /// <summary>The strike area in front of her.</summary>
+    public DamageRoundSphere? damageSphere;
+
+    /// <summary>Her four voice and swing sounds; one, at random, per strike.</summary>
+    public AudioClip?[] clips = new AudioClip?[4];
+
     public ExperienceManager? expManager;
 
     /// <summary>Incoming blows are multiplied by this before the defence divides them.</summary>
@@ -108,6 +115,8 @@ public sealed class PlayerController : Component
     private PotionsManager? _potions;
     private RigidBody? _rigidbody;
     private Animator? _animator;
+    private AudioSource? _audioSource;
+    private AudioSource? _swordSound;
 
     static PlayerController() => ProcessWide.OnReset(() => _instance = null);
 
@@ -296,9 +305,17 @@ public sealed class PlayerController : Component
     /// <summary>Animation event at the end of a swing.</summary>
     public void FinishAttackAnimation() => currentState = StateType.NON_AGRESSIVE;
 
-    /// <summary>Animation event at the blade's hit; the argument is not used.</summary>
+    /// <summary>Animation event at the blade's hit: a voice, the sword's sound and the blow on everything in the strike area. The argument is not used.</summary>
     public void StartDamageAnimation(int damageType)
     {
+        if (_audioSource != null && clips.Length > 0)
+        {
+            _audioSource.Clip = clips[World.Random.Range(0, clips.Length)];
+            _audioSource.Play();
+        }
+
+        _swordSound?.Play();
+        damageSphere?.Attack();
     }
 
     /// <summary>Animation event after the blade's hit; nothing follows from it.</summary>
@@ -340,6 +357,8 @@ public sealed class PlayerController : Component
         _characteristics = PlayerCharacteristics.Instance();
         _rigidbody = Owner.GetComponent<RigidBody>();
         _animator = Owner.GetComponent<Animator>();
+        _audioSource = Owner.GetComponent<AudioSource>();
+        _swordSound = Owner.FindChild(SwordSoundChild)?.GetComponent<AudioSource>();
         if (_rigidbody != null)
         {
             _rigidbody.MaxAngularVelocity = 1000f;
@@ -348,6 +367,11 @@ public sealed class PlayerController : Component
         if (joystick == null || mainCamera == null)
         {
             Log.Error($"the heroine \"{Name}\" lacks her {(joystick == null ? "joystick" : "camera")}; she stands still");
+        }
+
+        if (damageSphere == null)
+        {
+            Log.Error($"the heroine \"{Name}\" has no strike sphere; her swings hit nothing");
         }
 
         currentState = StateType.NON_AGRESSIVE;

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Animation;
+using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Player;
+using Emberdeep.Tests.Enemies;
 
 namespace Emberdeep.Tests.Player;
 
 [Collection(WorldCollection.Name)]
-public sealed class PlayerMovementTests
+public sealed class PlayerMovementAndAttackTests
 {
     [Theory]
     [InlineData(0.09f, 0f, true)] // just inside the dead zone: standing, pinned
@@ -134,6 +138,39 @@ public sealed class PlayerMovementTests
 
         Assert.Equal(new Vector3(0, -40, 0), Emberdeep.Platform.Physics.PhysicsWorld.Of(f.World).Gravity);
         Assert.Equal(1000f, f.Body.MaxAngularVelocity);
+    }
+
+    [Fact]
+    public void A_swing_hits_the_monster_in_her_strike_area_with_a_voice_and_the_sword_sound()
+    {
+        var f = new MonsterFixture(health: 100);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        f.Heroine.AddComponent<RigidBody>(b => b.UseGravity = false);
+        f.Heroine.AddComponent<Animator>(a => a.Controller = HeroFixture.SwordController());
+        var voice = f.Heroine.AddComponent<AudioSource>();
+        var sword = f.Heroine.CreateChild(PlayerController.SwordSoundChild).AddComponent<AudioSource>(a => a.Clip = new AudioClip("swish", 0.2f));
+        var strike = f.Heroine.CreateChild("Strike");
+        strike.Transform.LocalPosition = new Vector3(0, 0, 1);
+        strike.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 1f;
+            c.IsTrigger = true;
+        });
+        f.Player.damageSphere = strike.AddComponent<DamageRoundSphere>();
+        f.Player.clips = [new AudioClip("a", 0.3f), new AudioClip("b", 0.3f), new AudioClip("c", 0.3f), new AudioClip("d", 0.3f)];
+        PlayerCharacteristics.Instance().dmage = 30;
+        var monster = f.Spawn(new Vector3(0, 0, 1.2f));
+        monster.Owner.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+        f.Host.Step(2);
+
+        f.Player.isAttackPressed = true;
+        f.Host.StepUntil(() => f.Player.currentState == PlayerController.StateType.AGRESSIVE, 200);
+        f.Player.isAttackPressed = false;
+        f.Host.StepSeconds(1.5f);
+
+        Assert.Equal(70, monster.health);
+        Assert.Equal((1, 1), (voice.PlayCount, sword.PlayCount));
+        Assert.Contains(voice.Clip, f.Player.clips);
     }
 
     /// <summary>Counts the blade's hits the animation reports.</summary>
