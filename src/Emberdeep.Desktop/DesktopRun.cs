@@ -6,7 +6,9 @@ using Emberdeep.Desktop.Ui;
 using Emberdeep.Desktop.Window;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Input;
+using Emberdeep.Platform.Rendering;
 using Emberdeep.Services;
 using Raylib_cs;
 
@@ -38,9 +40,10 @@ public static class DesktopRun
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
         InputSystem.Of(world).Source = autoplay != null ? autoplay.Input : new RaylibInput();
         using var audio = new AudioOutput();
+        world.SetService<IAudioOutput>(audio);
         using var font = new UiFont();
         using var renderer = new SceneRenderer();
-        var collector = new DemoShapeCollector();
+        var collector = new SceneCollector(renderer);
         using var uiTextures = new UiTextures();
         var painter = new UiPainter(font, uiTextures);
 
@@ -79,6 +82,7 @@ public static class DesktopRun
 
             var delta = fixedRun ? FixedFrame : Raylib.GetFrameTime();
             window.Tend(delta);
+            Screen.Of(world).Resize(window.Width, window.Height);
             audio.Update();
             if (fixedRun || window.Focused)
             {

@@ -1,23 +1,21 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Audio;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop.Audio;
 
 /// <summary>
-/// Sound through the library when an output device opens; without one (a virtual display, a
-/// machine with no sound card) everything here does nothing after one log line. Plays the
-/// generated effects by name and streams the music loop; volumes come in decibels, as the game's
-/// mixers hold them.
+/// The game's sound output through the library, when an output device opens; without one (a
+/// virtual display, a machine with no sound card) it stays silent after one log line. Each clip is
+/// turned into a sound once: from its own wave, else generated from its name ("swing", "hit",
+/// "roar", "death", "coin", "click", "music"), else silence. Looping sources play on and follow
+/// their mixers' levels; one-shots run out on their own.
 /// </summary>
-public sealed unsafe class AudioOutput : IDisposable
+public sealed class AudioOutput : IAudioOutput, IDisposable
 {
-    private const int ChunkFrames = 4096;
-
-    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
-    private readonly short[] _music = [];
-    private AudioStream _stream;
-    private int _musicPosition;
-    private float _effectsVolume = 1f;
+    private readonly Dictionary<AudioClip, Sound?> _sounds = [];
+    private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Sound)> _loops = [];
+    private readonly List<AudioSource> _ended = [];
 
     public AudioOutput()
     {
@@ -29,46 +27,44 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         Available = true;
-        foreach (var name in SoundSynth.EffectNames)
-        {
-            var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(SoundSynth.Effect(name), SoundSynth.SampleRate));
-            _sounds[name] = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-        }
-
-        _music = SoundSynth.Music();
-        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-        _stream = Raylib.LoadAudioStream(SoundSynth.SampleRate, 16, 1);
-        Raylib.PlayAudioStream(_stream);
     }
 
     public bool Available { get; }
 
-    /// <summary>Decibels to the library's linear volume: 0 dB is full, -80 dB or less is silence.</summary>
-    public static float Linear(float decibels) =>
-        float.IsNaN(decibels) || decibels <= -80f ? 0f : Math.Clamp(MathF.Pow(10f, decibels / 20f), 0f, 1f);
+    /// <summary>The samples of a clip without a wave of its own, by name; null for a name we do not make.</summary>
+    public static short[]? Generated(string name) =>
+        name == "music" ? SoundSynth.Music() : SoundSynth.EffectNames.Contains(name) ? SoundSynth.Effect(name) : null;
 
-    public void SetVolumes(float musicDecibels, float effectsDecibels)
+    public void Play(AudioCue cue)
     {
-        if (!Available)
+        if (!Available || SoundOf(cue.Clip) is not { } sound)
         {
             return;
         }
 
-        Raylib.SetAudioStreamVolume(_stream, Linear(musicDecibels));
-        _effectsVolume = Linear(effectsDecibels);
-    }
-
-    public void Play(string name, float volume = 1f)
-    {
-        if (Available && _sounds.TryGetValue(name, out var sound))
+        if (!cue.OneShot && _loops.Remove(cue.Source, out var previous))
         {
-            Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * _effectsVolume);
-            Raylib.PlaySound(sound);
+            Raylib.StopSound(previous.Sound);
+        }
+
+        Raylib.SetSoundVolume(sound, Math.Clamp(cue.Volume, 0f, 1f));
+        Raylib.SetSoundPitch(sound, cue.Pitch);
+        Raylib.PlaySound(sound);
+        if (cue.Loop && !cue.OneShot)
+        {
+            _loops[cue.Source] = (cue.Clip, sound);
         }
     }
 
-    /// <summary>Keeps the music stream fed; call once a frame.</summary>
+    public void Stop(AudioSource source)
+    {
+        if (_loops.Remove(source, out var loop))
+        {
+            Raylib.StopSound(loop.Sound);
+        }
+    }
+
+    /// <summary>Once a frame: loops start again at their end and follow their source's volume.</summary>
     public void Update()
     {
         if (!Available)
@@ -76,30 +72,73 @@ public sealed unsafe class AudioOutput : IDisposable
             return;
         }
 
-        var chunk = stackalloc short[ChunkFrames];
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        _ended.Clear();
+        foreach (var (source, (_, sound)) in _loops)
         {
-            for (var i = 0; i < ChunkFrames; i++)
+            if (source.IsDestroyed)
             {
-                chunk[i] = _music[_musicPosition];
-                _musicPosition = (_musicPosition + 1) % _music.Length;
+                Raylib.StopSound(sound);
+                _ended.Add(source);
+                continue;
             }
 
-            Raylib.UpdateAudioStream(_stream, chunk, ChunkFrames);
+            Raylib.SetSoundVolume(sound, Math.Clamp(source.EffectiveVolume, 0f, 1f));
+            if (!Raylib.IsSoundPlaying(sound))
+            {
+                Raylib.PlaySound(sound);
+            }
+        }
+
+        foreach (var source in _ended)
+        {
+            _loops.Remove(source);
         }
     }
 
     public void Dispose()
     {
-        if (Available)
+        if (!Available)
         {
-            foreach (var s in _sounds.Values)
+            return;
+        }
+
+        foreach (var sound in _sounds.Values)
+        {
+            if (sound is { } s)
             {
                 Raylib.UnloadSound(s);
             }
-
-            Raylib.UnloadAudioStream(_stream);
-            Raylib.CloseAudioDevice();
         }
+
+        Raylib.CloseAudioDevice();
+    }
+
+    private Sound? SoundOf(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var known))
+        {
+            return known;
+        }
+
+        short[]? samples;
+        if (clip.Wave != null)
+        {
+            samples = [.. clip.Render(SoundSynth.SampleRate).Select(v => (short)(v * 32000f))];
+        }
+        else
+        {
+            samples = Generated(clip.Name);
+        }
+
+        Sound? sound = null;
+        if (samples is { Length: > 0 })
+        {
+            var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(samples, SoundSynth.SampleRate));
+            sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
+
+        _sounds[clip] = sound;
+        return sound;
     }
 }

@@ -11,7 +11,7 @@ namespace Emberdeep.Desktop.Bench;
 public sealed unsafe class RawDraw : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
-    private readonly SurfaceShader[] _shaders = [new("surface.fs"), new("dissolve.fs"), new("glow.fs")];
+    private readonly ShaderProgram[] _shaders = [new("surface.fs"), new("dissolve.fs"), new("glow.fs")];
     private readonly Texture2D _white;
 
     public RawDraw()

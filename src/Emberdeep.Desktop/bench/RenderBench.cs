@@ -27,7 +27,7 @@ public static class RenderBench
         DemoScene.Register(world, Figures);
         using var window = new GameWindow(null, capFrames: false);
         using var renderer = new SceneRenderer();
-        var collector = new DemoShapeCollector();
+        var collector = new SceneCollector(renderer);
         world.Scenes.Load(DemoScene.Name);
 
         // the raw pass replays what the game drew, frame by frame

@@ -11,10 +11,11 @@ namespace Emberdeep.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
-    private readonly SurfaceShader _lit = new("surface.fs");
-    private readonly SurfaceShader _dissolve = new("dissolve.fs");
-    private readonly SurfaceShader _glow = new("glow.fs");
+    private readonly ShaderProgram _lit = new("surface.fs");
+    private readonly ShaderProgram _dissolve = new("dissolve.fs");
+    private readonly ShaderProgram _glow = new("glow.fs");
     private readonly List<Texture2D> _textures = [];
+    private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
     private readonly Vector3[] _pointPositions = new Vector3[FrameView.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[FrameView.MaxPointLights];
     private readonly float[] _pointRanges = new float[FrameView.MaxPointLights];
@@ -35,6 +36,40 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _textures.Add(texture);
         return _textures.Count - 1;
+    }
+
+    /// <summary>
+    /// The index of a game texture, painted and uploaded the first time it is asked for; 0 (plain
+    /// white) for none or for a texture without a painter.
+    /// </summary>
+    public int TextureIndex(Platform.Rendering.Texture? texture)
+    {
+        if (texture?.Painter == null)
+        {
+            return 0;
+        }
+
+        if (_byName.TryGetValue(texture.Name, out var index))
+        {
+            return index;
+        }
+
+        var rgba = texture.PaintRgba();
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // painted rows start at the bottom (v = 0) while images start at the top
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageFlipVertical(ref copy);
+            var uploaded = Raylib.LoadTextureFromImage(copy);
+            Raylib.UnloadImage(copy);
+            Raylib.GenTextureMipmaps(ref uploaded);
+            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            index = AddTexture(uploaded);
+        }
+
+        _byName[texture.Name] = index;
+        return index;
     }
 
     /// <summary>Clears the screen to the view's background and draws the items.</summary>
@@ -74,6 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         DrawGroup(items, SurfaceKind.Lit, _lit);
         DrawGroup(items, SurfaceKind.Dissolve, _dissolve);
+        DrawGroup(items, SurfaceKind.Unlit, _glow);
 
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
@@ -105,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp(c.Z * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.W * 255f + 0.5f, 0f, 255f));
 
-    private void DrawGroup(List<DrawItem> items, SurfaceKind kind, SurfaceShader shader)
+    private void DrawGroup(List<DrawItem> items, SurfaceKind kind, ShaderProgram shader)
     {
         var maps = shader.Material.Maps;
         foreach (ref var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items))

@@ -11,4 +11,7 @@ public enum SurfaceKind
 
     /// <summary>Unlit and additive: the sword trail, sparks.</summary>
     Glow,
+
+    /// <summary>Colour × texture, no light, drawn over what is behind it.</summary>
+    Unlit,
 }

@@ -40,15 +40,12 @@ public sealed class SoundTests
     }
 
     [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(-6.0206f, 0.5f)]
-    [InlineData(-20f, 0.1f)]
-    [InlineData(-80f, 0f)]
-    [InlineData(-200f, 0f)]
-    [InlineData(12f, 1f)]
-    [InlineData(float.NaN, 0f)]
-    public void Mixer_decibels_become_a_linear_volume(float decibels, float linear)
+    [InlineData("swing", true)]
+    [InlineData("coin", true)]
+    [InlineData("music", true)]
+    [InlineData("no such sound", false)]
+    public void A_clip_without_a_wave_is_made_from_its_name_or_stays_silent(string name, bool made)
     {
-        Assert.Equal(linear, AudioOutput.Linear(decibels), 3);
+        Assert.Equal(made, AudioOutput.Generated(name) is { Length: > 0 });
     }
 }

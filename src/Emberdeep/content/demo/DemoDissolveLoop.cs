@@ -1,14 +1,15 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Content.Demo;
 
 /// <summary>
-/// Runs a monster's dissolve over and over: whole for a second, eaten away over three, gone for
-/// half a second, then formed again over one and a half.
+/// Runs a monster's dissolve over and over on its shared material: whole for a second, eaten
+/// away over three, gone for half a second, then formed again over one and a half.
 /// </summary>
 public sealed class DemoDissolveLoop : Component
 {
-    public DemoDissolve dissolve = new();
+    public Material? material;
 
     public static float AmountAt(float seconds)
     {
@@ -22,5 +23,5 @@ public sealed class DemoDissolveLoop : Component
         };
     }
 
-    protected internal override void OnFrame() => dissolve.amount = AmountAt(Time.Time);
+    protected internal override void OnFrame() => material?.SetFloat("_Amount", AmountAt(Time.Time));
 }

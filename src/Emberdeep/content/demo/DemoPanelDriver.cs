@@ -1,4 +1,5 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.UI;
 
 namespace Emberdeep.Content.Demo;
@@ -11,6 +12,8 @@ public sealed class DemoPanelDriver : Component
     public UIButton? button;
     public UILabel? buttonLabel;
     public UIToggle? torches;
+    public AudioSource? clickSound;
+    public AudioClip? click;
 
     public int Clicks { get; private set; }
 
@@ -19,6 +22,7 @@ public sealed class DemoPanelDriver : Component
         button?.AddClickListener(() =>
         {
             Clicks++;
+            clickSound?.PlayOneShot(click);
             if (buttonLabel != null)
             {
                 buttonLabel.Text = $"Pressed {Clicks}×";

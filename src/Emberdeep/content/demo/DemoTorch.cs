@@ -3,7 +3,7 @@ using Emberdeep.Platform;
 
 namespace Emberdeep.Content.Demo;
 
-/// <summary>A warm point light that flickers a little.</summary>
+/// <summary>A warm point light that flickers a little (the desktop lights the scene with up to four).</summary>
 public sealed class DemoTorch : Component
 {
     public Vector3 color = new(1f, 0.6f, 0.25f);

@@ -9,11 +9,11 @@ namespace Emberdeep.Desktop.Rendering;
 /// One of the renderer's GLSL 330 programs with its uniform locations looked up once. Sources are
 /// embedded in the executable; <c>#include "file"</c> lines pull in shared parts.
 /// </summary>
-public sealed unsafe partial class SurfaceShader : IDisposable
+public sealed unsafe partial class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
-    public SurfaceShader(string fragmentName)
+    public ShaderProgram(string fragmentName)
     {
         Shader = Raylib.LoadShaderFromMemory(Source("surface.vs"), Source(fragmentName));
         if (!Raylib.IsShaderValid(Shader))
