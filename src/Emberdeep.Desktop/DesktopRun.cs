@@ -115,5 +115,9 @@ public static class DesktopRun
     }
 
     /// <summary>Every scene the desktop can start in.</summary>
-    public static void RegisterScenes(World world) => DemoScene.Register(world);
+    public static void RegisterScenes(World world)
+    {
+        DemoScene.Register(world);
+        TestLocation.Register(world);
+    }
 }
