@@ -36,7 +36,19 @@ public static class DesktopRun
         }
 
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
-        using var window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Emberdeep: {e.Message}");
+            Log.Error(e.Message);
+            return 1;
+        }
+
+        using var windowScope = window;
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
         InputSystem.Of(world).Source = autoplay != null ? autoplay.Input : new RaylibInput();
         using var audio = new AudioOutput();

@@ -37,6 +37,13 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         }
 
+        // the library does not survive a failed start (it crashes inside), so say it plainly first
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("there is no display to open the window on (on a headless machine run it under xvfb-run -a)");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(placement.Width, placement.Height, Title);
