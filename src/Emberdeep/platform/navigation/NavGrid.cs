@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Emberdeep.Platform.Navigation;
+
+/// <summary>
+/// A walkable grid over the ground plane: per cell whether an agent's centre may be there, the floor
+/// height, and the connected region it belongs to. Built by <see cref="NavGridBuilder"/>.
+/// </summary>
+public sealed class NavGrid
+{
+    internal NavGrid(NavGridSettings settings, float originX, float originZ, int width, int depth)
+    {
+        Settings = settings;
+        CellSize = settings.EffectiveCellSize;
+        OriginX = originX;
+        OriginZ = originZ;
+        Width = width;
+        Depth = depth;
+        Walkable = new bool[width * depth];
+        Height = new float[width * depth];
+        Region = new int[width * depth];
+        Array.Fill(Height, float.NaN);
+    }
+
+    public NavGridSettings Settings { get; }
+
+    public float CellSize { get; }
+
+    public float OriginX { get; }
+
+    public float OriginZ { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public int WalkableCount { get; internal set; }
+
+    internal bool[] Walkable { get; }
+
+    internal float[] Height { get; }
+
+    /// <summary>Connected region of each walkable cell (from 1), 0 for blocked cells.</summary>
+    internal int[] Region { get; }
+
+    internal int Index(int x, int z) => (z * Width) + x;
+
+    internal bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
+
+    internal int CellX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
+
+    internal int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
+
+    internal bool WalkableAt(int x, int z) => InBounds(x, z) && Walkable[Index(x, z)];
+
+    internal Vector3 Centre(int index)
+    {
+        var x = index % Width;
+        var z = index / Width;
+        return new Vector3(OriginX + ((x + 0.5f) * CellSize), Height[index], OriginZ + ((z + 0.5f) * CellSize));
+    }
+
+    /// <summary>The cell under a point, or -1 outside the grid.</summary>
+    internal int CellIndex(Vector3 p)
+    {
+        var x = CellX(p.X);
+        var z = CellZ(p.Z);
+        return InBounds(x, z) ? Index(x, z) : -1;
+    }
+
+    public bool IsWalkable(Vector3 point)
+    {
+        var i = CellIndex(point);
+        return i >= 0 && Walkable[i];
+    }
+
+    /// <summary>The floor height under a walkable point.</summary>
+    public bool TryGetHeight(Vector3 point, out float height)
+    {
+        var i = CellIndex(point);
+        height = i >= 0 && Walkable[i] ? Height[i] : 0f;
+        return i >= 0 && Walkable[i];
+    }
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="point"/> on the ground plane (the point itself,
+    /// at floor height, when it is walkable).
+    /// </summary>
+    public bool TryFindNearest(Vector3 point, out Vector3 nearest, float maxDistance = float.PositiveInfinity) =>
+        TryFindNearest(point, 0, maxDistance, out nearest, out _);
+
+    /// <summary>As above, limited to one region when <paramref name="region"/> is not 0.</summary>
+    internal bool TryFindNearest(Vector3 point, int region, float maxDistance, out Vector3 nearest, out int cell)
+    {
+        nearest = point;
+        cell = -1;
+        if (WalkableCount == 0)
+        {
+            return false;
+        }
+
+        var own = CellIndex(point);
+        if (own >= 0 && Walkable[own] && (region == 0 || Region[own] == region))
+        {
+            cell = own;
+            nearest = new Vector3(point.X, Height[own], point.Z);
+            return true;
+        }
+
+        var cx = Math.Clamp(CellX(point.X), 0, Width - 1);
+        var cz = Math.Clamp(CellZ(point.Z), 0, Depth - 1);
+        var outside = new Vector2(
+            MathF.Max(0f, MathF.Max(OriginX - point.X, point.X - (OriginX + (Width * CellSize)))),
+            MathF.Max(0f, MathF.Max(OriginZ - point.Z, point.Z - (OriginZ + (Depth * CellSize)))));
+        var best = float.MaxValue;
+        var maxRing = Math.Max(Width, Depth);
+        for (var ring = 0; ring <= maxRing; ring++)
+        {
+            // a ring's nearest possible point is (ring - 1) cells away
+            var ringDistance = (MathF.Max(0, ring - 1) * CellSize) + outside.Length();
+            if (ringDistance * ringDistance > best || ringDistance > maxDistance)
+            {
+                break;
+            }
+
+            for (var x = cx - ring; x <= cx + ring; x++)
+            {
+                var edgeX = x == cx - ring || x == cx + ring;
+                for (var z = cz - ring; z <= cz + ring; z += edgeX ? 1 : Math.Max(1, 2 * ring))
+                {
+                    if (!InBounds(x, z))
+                    {
+                        continue;
+                    }
+
+                    var i = Index(x, z);
+                    if (!Walkable[i] || (region != 0 && Region[i] != region))
+                    {
+                        continue;
+                    }
+
+                    var p = ClampIntoCell(point, x, z);
+                    var d = Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(point.X, point.Z));
+                    if (d < best)
+                    {
+                        best = d;
+                        cell = i;
+                        nearest = new Vector3(p.X, Height[i], p.Z);
+                    }
+                }
+            }
+        }
+
+        return cell >= 0 && MathF.Sqrt(best) <= maxDistance;
+    }
+
+    private Vector3 ClampIntoCell(Vector3 p, int x, int z)
+    {
+        // a hair inside the cell, so the point maps back to it
+        var inset = CellSize * 1e-3f;
+        var minX = OriginX + (x * CellSize) + inset;
+        var minZ = OriginZ + (z * CellSize) + inset;
+        return new Vector3(Math.Clamp(p.X, minX, minX + CellSize - (2 * inset)), p.Y,
+            Math.Clamp(p.Z, minZ, minZ + CellSize - (2 * inset)));
+    }
+
+    /// <summary>
+    /// Whether an agent can walk straight from a to b: every cell the segment crosses is walkable and
+    /// no floor step on the way is higher than the step height.
+    /// </summary>
+    public bool HasLineOfSight(Vector3 a, Vector3 b)
+    {
+        var x = CellX(a.X);
+        var z = CellZ(a.Z);
+        var tx = CellX(b.X);
+        var tz = CellZ(b.Z);
+        if (!WalkableAt(x, z))
+        {
+            return false;
+        }
+
+        var step = Settings.StepHeight;
+        var h = Height[Index(x, z)];
+        if (x == tx && z == tz)
+        {
+            return true;
+        }
+
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        var stepX = dx > 0 ? 1 : -1;
+        var stepZ = dz > 0 ? 1 : -1;
+        var invX = MathF.Abs(dx) > 1e-9f ? 1f / MathF.Abs(dx) : float.MaxValue;
+        var invZ = MathF.Abs(dz) > 1e-9f ? 1f / MathF.Abs(dz) : float.MaxValue;
+        var nextX = OriginX + ((x + (stepX > 0 ? 1 : 0)) * CellSize);
+        var nextZ = OriginZ + ((z + (stepZ > 0 ? 1 : 0)) * CellSize);
+        var tMaxX = invX == float.MaxValue ? float.MaxValue : MathF.Abs(nextX - a.X) * invX;
+        var tMaxZ = invZ == float.MaxValue ? float.MaxValue : MathF.Abs(nextZ - a.Z) * invZ;
+        var tDeltaX = invX == float.MaxValue ? float.MaxValue : CellSize * invX;
+        var tDeltaZ = invZ == float.MaxValue ? float.MaxValue : CellSize * invZ;
+        var guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
+        while ((x != tx || z != tz) && guard-- > 0)
+        {
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // through a corner: both side cells must be open, or the line squeezes between walls
+                if (!Open(x + stepX, z, ref h, step, false) || !Open(x, z + stepZ, ref h, step, false))
+                {
+                    return false;
+                }
+
+                x += stepX;
+                z += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+
+            if (!Open(x, z, ref h, step, true))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Open(int x, int z, ref float height, float step, bool advance)
+    {
+        if (!WalkableAt(x, z))
+        {
+            return false;
+        }
+
+        var h = Height[Index(x, z)];
+        if (MathF.Abs(h - height) > step)
+        {
+            return false;
+        }
+
+        if (advance)
+        {
+            height = h;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,574 @@
+using System.Numerics;
+using Emberdeep.Platform.Physics;
+
+namespace Emberdeep.Platform.Navigation;
+
+/// <summary>
+/// The navigation of a world: the walkable grid of the current scene and its agents. The grid is
+/// built from the scene's floor and obstacle colliders when the first agent needs it after a scene
+/// change, or on demand with <see cref="Rebuild"/>. Each frame step, after the components' own
+/// steps: agents waiting to be placed go to their nearest walkable cell, waiting path searches run
+/// within a budget, then every agent moves.
+/// </summary>
+public sealed class NavigationWorld : WorldSystem
+{
+    private const float NeighbourCell = 1f;
+
+    private const float ArrivalMargin = 1e-3f;
+
+
+    /// <summary>How far the nearest reachable point to an unreachable destination is looked for.</summary>
+    private const float ReachableSearch = 12f;
+
+    private readonly List<NavAgent> _agents = [];
+    private readonly Queue<NavAgent> _queue = new();
+    private readonly SpatialHash _neighbours = new(NeighbourCell);
+    private readonly List<int> _query = [];
+    private readonly List<Vector3> _scratch = [];
+    private PathFinder? _finder;
+    private bool _hooked;
+    private bool _stale = true;
+    private float _maxRadius;
+
+    public NavGrid? Grid { get; private set; }
+
+    /// <summary>How grids are built (cell size, agent radius and height, floor and obstacle layers).</summary>
+    public NavGridSettings Settings { get; set; } = new();
+
+    /// <summary>Cells the path searches may expand per frame; a search that is due always runs once.</summary>
+    public int PathBudget { get; set; } = 30_000;
+
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>The navigation of the world, added when there is none yet.</summary>
+    public static NavigationWorld Of(World world)
+    {
+        var nav = world.GetSystem<NavigationWorld>() ?? world.AddSystem(new NavigationWorld());
+        nav.Hook();
+        return nav;
+    }
+
+    /// <summary>Builds the grid from the colliders there are now; every agent is placed on it again.</summary>
+    public NavGrid? Rebuild(NavGridSettings? settings = null)
+    {
+        Hook();
+        if (settings != null)
+        {
+            Settings = settings;
+        }
+
+        _stale = false;
+        Grid = NavGridBuilder.Build(PhysicsWorld.Of(World), Settings);
+        _finder = Grid == null ? null : new PathFinder(Grid);
+        foreach (var a in _agents)
+        {
+            a.NeedsPlacement = true;
+            a.CornerList.Clear();
+            a.PathPending = a.HasDestination;
+        }
+
+        return Grid;
+    }
+
+    /// <summary>A path from one point to another over the grid (corners after the start); false when there is none.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        EnsureGrid();
+        if (Grid == null || _finder == null || !Grid.TryFindNearest(from, out var start))
+        {
+            return false;
+        }
+
+        var region = Grid.Region[Grid.CellIndex(start)];
+        return Grid.TryFindNearest(to, region, float.PositiveInfinity, out var goal, out _) && _finder.Find(start, goal, corners);
+    }
+
+    // ---- agents ----------------------------------------------------------------------------------
+
+    internal void Add(NavAgent agent)
+    {
+        if (agent.Index >= 0)
+        {
+            return;
+        }
+
+        agent.Navigation = this;
+        agent.Index = _agents.Count;
+        agent.NeedsPlacement = true;
+        _agents.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent)
+    {
+        if (agent.Index < 0 || agent.Navigation != this)
+        {
+            return;
+        }
+
+        var last = _agents[^1];
+        _agents[agent.Index] = last;
+        last.Index = agent.Index;
+        _agents.RemoveAt(_agents.Count - 1);
+        agent.Index = -1;
+        agent.Navigation = null;
+        agent.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Puts the agent on the walkable point nearest to where it stands.</summary>
+    internal bool Place(NavAgent agent)
+    {
+        agent.NeedsPlacement = false;
+        EnsureGrid();
+        if (Grid == null || !Grid.TryFindNearest(agent.Transform.Position, out var p))
+        {
+            return false;
+        }
+
+        agent.Transform.Position = p;
+        return true;
+    }
+
+    internal void Request(NavAgent agent, Vector3 target)
+    {
+        var repeat = agent.HasDestination && (agent.HasPath || agent.PathPending) && Vector3.DistanceSquared(target, agent.RequestedTarget) < 1e-10f;
+        agent.HasDestination = true;
+        agent.RequestedTarget = target;
+        if (repeat)
+        {
+            return;
+        }
+
+        EnsureGrid();
+        if (Grid == null)
+        {
+            // no grid: straight toward the destination
+            _scratch.Clear();
+            _scratch.Add(target);
+            agent.SetCorners(_scratch);
+            agent.PathPending = false;
+            return;
+        }
+
+        if (agent.NeedsPlacement || !Grid.IsWalkable(agent.Transform.Position))
+        {
+            Place(agent);
+        }
+
+        var pos = agent.Transform.Position;
+        var startCell = Grid.CellIndex(pos);
+        if (startCell < 0 || !Grid.Walkable[startCell] || !TryGoal(Grid.Region[startCell], target, out var goal))
+        {
+            agent.CornerList.Clear();
+            agent.PathPending = false;
+            agent.Velocity = Vector3.Zero;
+            return;
+        }
+
+        var corners = agent.CornerList;
+        if (!agent.PathPending && corners.Count > 0 && Vector3.DistanceSquared(goal, corners[^1]) < 1e-10f)
+        {
+            return;
+        }
+
+        agent.Goal = goal;
+        if (Grid.HasLineOfSight(pos, goal))
+        {
+            _scratch.Clear();
+            _scratch.Add(goal);
+            agent.SetCorners(_scratch);
+            agent.PathPending = false;
+            return;
+        }
+
+        // the destination slid a little: the last corner before it may still see it
+        if (!agent.PathPending && corners.Count >= 2 && agent.CornerIndex <= corners.Count - 2 &&
+            Grid.HasLineOfSight(corners[^2], goal))
+        {
+            corners[^1] = goal;
+            return;
+        }
+
+        agent.PathPending = true;
+        if (!agent.Queued)
+        {
+            agent.Queued = true;
+            _queue.Enqueue(agent);
+        }
+    }
+
+    private bool TryGoal(int region, Vector3 target, out Vector3 goal)
+    {
+        if (Grid!.TryFindNearest(target, 0, float.PositiveInfinity, out goal, out var cell) && Grid.Region[cell] == region)
+        {
+            return true;
+        }
+
+        return Grid.TryFindNearest(target, region, ReachableSearch, out goal, out _);
+    }
+
+    // ---- the frame -------------------------------------------------------------------------------
+
+    public override void FrameStep(float dt)
+    {
+        if (_agents.Count == 0)
+        {
+            return;
+        }
+
+        EnsureGrid();
+        foreach (var a in _agents)
+        {
+            if (a.NeedsPlacement)
+            {
+                Place(a);
+                if (a.HasDestination)
+                {
+                    var target = a.RequestedTarget;
+                    a.HasDestination = false;
+                    Request(a, target);
+                }
+            }
+        }
+
+        RunSearches();
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        FindPushes();
+        foreach (var a in _agents)
+        {
+            Move(a, dt);
+        }
+    }
+
+    private void EnsureGrid()
+    {
+        if (_stale)
+        {
+            Rebuild();
+        }
+    }
+
+    private void Hook()
+    {
+        if (_hooked || World == null)
+        {
+            return;
+        }
+
+        _hooked = true;
+        World.Scenes.SceneChanged += _ =>
+        {
+            // the new scene's colliders are in; the grid is built when an agent first needs it
+            _stale = true;
+            Grid = null;
+            _finder = null;
+        };
+    }
+
+    private void RunSearches()
+    {
+        if (_finder == null || Grid == null)
+        {
+            _queue.Clear();
+            return;
+        }
+
+        var start = _finder.Expanded;
+        while (_queue.Count > 0 && _finder.Expanded - start < PathBudget)
+        {
+            var a = _queue.Dequeue();
+            a.Queued = false;
+            if (a.Index < 0 || !a.PathPending)
+            {
+                continue;
+            }
+
+            if (!Grid.IsWalkable(a.Transform.Position))
+            {
+                Place(a);
+            }
+
+            if (!_finder.Find(a.Transform.Position, a.Goal, _scratch))
+            {
+                _scratch.Clear();
+            }
+
+            a.SetCorners(_scratch);
+            a.PathPending = false;
+        }
+    }
+
+    /// <summary>
+    /// Agents that overlap each give way by half. A standing one too: a walker pressing into a crowd
+    /// at its goal shoves it together and makes room for itself (those that have arrived are never
+    /// shoved out of their stopping distance).
+    /// </summary>
+    private void FindPushes()
+    {
+        _neighbours.Clear(_agents.Count * 2);
+        _maxRadius = 0f;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var p = _agents[i].Transform.Position;
+            var r = _agents[i].Radius;
+            _maxRadius = MathF.Max(_maxRadius, r);
+            _agents[i].Position = p;
+            _neighbours.Insert(i, p.X, p.Z, p.X, p.Z);
+        }
+
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            var p = a.Position;
+            var reach = a.Radius + _maxRadius;
+            _query.Clear();
+            _neighbours.Query(p.X - reach, p.Z - reach, p.X + reach, p.Z + reach, _query);
+            var push = Vector3.Zero;
+            foreach (var j in _query)
+            {
+                if (j == i)
+                {
+                    continue;
+                }
+
+                var b = _agents[j];
+                var d = new Vector2(p.X - b.Position.X, p.Z - b.Position.Z);
+                var min = a.Radius + b.Radius;
+                var dist2 = d.LengthSquared();
+                if (dist2 >= min * min)
+                {
+                    continue;
+                }
+
+                var dist = MathF.Sqrt(dist2);
+                // two agents on one spot part along a direction fixed by their order
+                var away = dist > 1e-4f ? d / dist : (i < j ? Vector2.UnitX : -Vector2.UnitX);
+                push += new Vector3(away.X, 0f, away.Y) * ((min - dist) * 0.5f);
+            }
+
+            var length = push.Length();
+            var cap = a.Radius * 0.5f;
+            a.Push = length > cap ? push * (cap / length) : push;
+        }
+    }
+
+    private void Move(NavAgent a, float dt)
+    {
+        var t = a.Transform;
+        var pos = t.Position;
+        if (Grid != null && !Grid.IsWalkable(pos))
+        {
+            Place(a);
+            pos = t.Position;
+        }
+
+        var corners = a.CornerList;
+        if (a.IsStopped || corners.Count == 0)
+        {
+            a.Velocity = Vector3.Zero;
+            Nudge(a, pos, false);
+            return;
+        }
+
+        var remaining = a.RemainingDistance;
+        var toStop = remaining - a.StoppingDistance;
+        if (toStop <= 0f)
+        {
+            a.Velocity = Vector3.Zero;
+            a.Speeding = 0f;
+            Nudge(a, pos, true);
+            return;
+        }
+
+        // a corner is done once the agent is at it, or sees past it
+        while (a.CornerIndex < corners.Count - 1 &&
+               (FlatDistance(pos, corners[a.CornerIndex]) < 1e-3f ||
+                (FlatDistance(pos, corners[a.CornerIndex]) < a.Radius * 4f && (Grid?.HasLineOfSight(pos, corners[a.CornerIndex + 1]) ?? true))))
+        {
+            a.CornerIndex++;
+        }
+
+        var target = corners[a.CornerIndex];
+        var desired = a.Speed;
+        if (a.AutoBraking)
+        {
+            desired = MathF.Min(desired, MathF.Max(MathF.Sqrt(2f * MathF.Max(a.Acceleration, 0.01f) * toStop), 0.1f * a.Speed));
+        }
+
+        var speed = MoveTowards(a.Speeding, desired, MathF.Max(a.Acceleration, 0.01f) * dt);
+        a.Speeding = speed;
+        var travel = speed * dt;
+        Vector3 next;
+        var arrived = false;
+        if (travel >= toStop)
+        {
+            // stop a hair inside the stopping distance, so rounding cannot leave it just outside
+            next = WalkAlong(a, pos, MathF.Min(remaining, toStop + MathF.Min(ArrivalMargin, a.StoppingDistance)));
+            arrived = true;
+        }
+        else
+        {
+            var toTarget = FlatDistance(pos, target);
+            if (travel >= toTarget && a.CornerIndex < corners.Count - 1)
+            {
+                next = target;
+                a.CornerIndex++;
+            }
+            else
+            {
+                var dir = Flat(target - pos);
+                next = pos + (dir * travel);
+            }
+        }
+
+        var heading = Flat(next - pos);
+        if (!arrived)
+        {
+            next += a.Push;
+        }
+
+        next = Clamp(pos, next);
+        t.Position = next;
+
+        if (arrived)
+        {
+            a.Velocity = Vector3.Zero;
+            a.Speeding = 0f;
+        }
+        else
+        {
+            a.Velocity = heading * speed;
+            TrackProgress(a, pos, next, travel);
+        }
+
+        if (heading != Vector3.Zero && a.AngularSpeed > 0f)
+        {
+            t.Rotation = Rotation.RotateTowards(t.Rotation, Rotation.LookRotation(heading), a.AngularSpeed * dt);
+        }
+    }
+
+    /// <summary>
+    /// An agent that stands gives way to the push of its neighbours; one that has arrived only as far
+    /// as it stays within its stopping distance. Its velocity stays zero.
+    /// </summary>
+    private void Nudge(NavAgent a, Vector3 pos, bool arrived)
+    {
+        if (a.Push == Vector3.Zero)
+        {
+            return;
+        }
+
+        var next = Clamp(pos, pos + a.Push);
+        var limit = a.StoppingDistance - MathF.Min(ArrivalMargin, a.StoppingDistance);
+        if (arrived && RemainingFrom(a, next) > limit)
+        {
+            next = Clamp(pos, pos + (a.Push * 0.5f));
+            if (RemainingFrom(a, next) > limit)
+            {
+                return;
+            }
+        }
+
+        a.Transform.Position = next;
+    }
+
+    private static float RemainingFrom(NavAgent a, Vector3 p)
+    {
+        var corners = a.CornerList;
+        var total = Vector3.Distance(p, corners[a.CornerIndex]);
+        for (var i = a.CornerIndex + 1; i < corners.Count; i++)
+        {
+            total += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+
+        return total;
+    }
+
+    /// <summary>An agent pushed off its line for a while plans again from where it is.</summary>
+    private void TrackProgress(NavAgent a, Vector3 from, Vector3 to, float travel)
+    {
+        if (FlatDistance(from, to) < travel * 0.25f)
+        {
+            a.Stuck++;
+            if (a.Stuck >= 15 && Grid != null && !a.PathPending && !Grid.HasLineOfSight(to, a.CornerList[a.CornerIndex]))
+            {
+                a.Stuck = 0;
+                a.PathPending = true;
+                if (!a.Queued)
+                {
+                    a.Queued = true;
+                    _queue.Enqueue(a);
+                }
+            }
+        }
+        else
+        {
+            a.Stuck = 0;
+        }
+    }
+
+    /// <summary>The point <paramref name="distance"/> further along the agent's path, passing corners.</summary>
+    private static Vector3 WalkAlong(NavAgent a, Vector3 pos, float distance)
+    {
+        var corners = a.CornerList;
+        var p = pos;
+        while (true)
+        {
+            var c = corners[a.CornerIndex];
+            var d = Vector3.Distance(p, c);
+            if (distance <= d || a.CornerIndex == corners.Count - 1)
+            {
+                return d <= 1e-6f ? c : p + ((c - p) * MathF.Min(1f, distance / d));
+            }
+
+            distance -= d;
+            p = c;
+            a.CornerIndex++;
+        }
+    }
+
+    /// <summary>Keeps a move on walkable cells, sliding along the blocked side.</summary>
+    private Vector3 Clamp(Vector3 from, Vector3 to)
+    {
+        if (Grid == null)
+        {
+            return to;
+        }
+
+        Vector3 result;
+        if (Grid.HasLineOfSight(from, to))
+        {
+            result = to;
+        }
+        else if (Grid.HasLineOfSight(from, new Vector3(to.X, from.Y, from.Z)))
+        {
+            result = new Vector3(to.X, from.Y, from.Z);
+        }
+        else if (Grid.HasLineOfSight(from, new Vector3(from.X, from.Y, to.Z)))
+        {
+            result = new Vector3(from.X, from.Y, to.Z);
+        }
+        else
+        {
+            result = from;
+        }
+
+        return Grid.TryGetHeight(result, out var h) ? result with { Y = h } : result;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        var len = f.Length();
+        return len > 1e-6f ? f / len : Vector3.Zero;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}

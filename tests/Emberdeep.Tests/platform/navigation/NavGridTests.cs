@@ -1,0 +1,81 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
+
+namespace Emberdeep.Tests.Platform.Navigation;
+
+[Collection(WorldCollection.Name)]
+public sealed class NavGridTests
+{
+    [Theory]
+    [InlineData(0.6f, false)]
+    [InlineData(1.4f, true)]
+    public void A_gap_between_walls_lets_agents_through_only_when_it_is_wider_than_an_agent(float gap, bool passes)
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        NavScene.Floor(world);
+        var half = gap / 2f;
+        NavScene.Wall(world, new Vector3(-5f - half, 0f, 0f), new Vector3(10f, 2f, 0.5f));
+        NavScene.Wall(world, new Vector3(5f + half, 0f, 0f), new Vector3(10f, 2f, 0.5f));
+        var nav = NavigationWorld.Of(world);
+        var grid = nav.Rebuild()!;
+
+        var corners = new List<Vector3>();
+        var found = nav.FindPath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), corners);
+        Assert.Equal(passes, found && NavScene.Flat(corners[^1], new Vector3(0f, 0f, 5f)) < 0.01f);
+
+        // clearance: nothing walkable within the agent's radius of a wall face or the floor's edge
+        Assert.False(grid.IsWalkable(new Vector3(-4f, 0f, 0.45f)));
+        Assert.True(grid.IsWalkable(new Vector3(-4f, 0f, 1f)));
+        Assert.False(grid.IsWalkable(new Vector3(9.8f, 0f, 5f)));
+        Assert.True(grid.IsWalkable(new Vector3(9f, 0f, 5f)));
+    }
+
+    [Fact]
+    public void A_smoothed_path_keeps_only_the_corners_it_needs()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        NavScene.Floor(world);
+        NavScene.Wall(world, Vector3.Zero, new Vector3(8f, 2f, 0.5f));
+        var nav = NavigationWorld.Of(world);
+        nav.Rebuild();
+
+        var corners = new List<Vector3>();
+        Assert.True(nav.FindPath(new Vector3(-1f, 0f, -3f), new Vector3(-1f, 0f, 3f), corners));
+        Assert.InRange(corners.Count, 2, 3);
+        Assert.Equal(new Vector3(-1f, 0f, 3f), corners[^1]);
+        var grid = nav.Grid!;
+        var from = new Vector3(-1f, 0f, -3f);
+        foreach (var c in corners)
+        {
+            Assert.True(grid.HasLineOfSight(from, c));
+            from = c;
+        }
+    }
+
+    [Fact]
+    public void After_a_scene_change_agents_walk_on_the_new_scenes_floor()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        world.Scenes.Register("near", b => b.Step(() => NavScene.Floor(world, 10f)));
+        world.Scenes.Register("far", b => b.Step(() =>
+        {
+            NavScene.Floor(world, 10f, new Vector3(100f, 2f, 0f));
+            NavScene.Agent(world, new Vector3(101f, 2.5f, 1f));
+        }));
+        world.Scenes.Load("near");
+        NavScene.Agent(world, Vector3.Zero);
+        host.Step(2);
+
+        world.Scenes.Load("far");
+        host.Step(2);
+        var agent = world.FindFirst<NavAgent>()!;
+        Assert.Equal(new Vector3(101f, 2f, 1f), agent.Transform.Position);
+        agent.Destination = new Vector3(103f, 2f, 3f);
+        Assert.True(host.StepUntil(() => NavScene.PathComplete(agent), 300));
+        Assert.True(NavScene.Flat(agent.Transform.Position, new Vector3(103f, 2f, 3f)) <= 0.5f + 1e-3f);
+    }
+}
