@@ -1,5 +1,6 @@
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Progression;
 
 namespace Emberdeep.Dungeon;
@@ -65,17 +66,17 @@ public sealed class RoomController : Component
 
         // the agent is switched off while the monster is placed, so switching it on again puts it
         // on the walkable grid at the spawn point
-        var agent = monster.GetComponent<IMonsterAgent>();
+        var agent = monster.GetComponent<NavAgent>();
         if (agent != null)
         {
-            agent.enabled = false;
+            agent.Enabled = false;
         }
 
         monster.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         monster.Transform.LocalRotation = Rotation.Euler(0f, World.Random.Range(0, 360), 0f);
         if (agent != null)
         {
-            agent.enabled = true;
+            agent.Enabled = true;
         }
 
         var context = monster.GetComponent<EnemyContext>();

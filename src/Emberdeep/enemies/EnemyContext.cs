@@ -1,4 +1,5 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Physics;
@@ -75,7 +76,7 @@ public sealed class EnemyContext : Component
     public bool IsDead => _dying;
 
     /// <summary>The navigation agent of the monster's object.</summary>
-    public IMonsterAgent? Agent => Owner.GetComponent<IMonsterAgent>();
+    public NavAgent? Agent => Owner.GetComponent<NavAgent>();
 
     public float GetPercentHP() => (float)health / maxHealth;
 
@@ -102,7 +103,7 @@ public sealed class EnemyContext : Component
             return false;
         }
 
-        return System.Numerics.Vector3.Distance(Transform.Position, playerTransform.Position) < agent.stoppingDistance;
+        return System.Numerics.Vector3.Distance(Transform.Position, playerTransform.Position) < agent.StoppingDistance;
     }
 
     /// <summary>The heroine's strike: her current damage comes off the health.</summary>
@@ -151,6 +152,13 @@ public sealed class EnemyContext : Component
         if (body != null)
         {
             body.IsTrigger = true;
+        }
+
+        // nor does it walk on toward its last destination or push its replacement off the spawn point
+        var agent = Agent;
+        if (agent != null)
+        {
+            agent.Enabled = false;
         }
 
         Enabled = false;

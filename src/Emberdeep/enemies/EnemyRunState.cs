@@ -9,7 +9,7 @@ public sealed class EnemyRunState : EnemyState
     public float speed;
 
     public EnemyRunState(EnemyContext context)
-        : base(context) => speed = (nav?.speed ?? 0f) * context.speed;
+        : base(context) => speed = (nav?.Speed ?? 0f) * context.speed;
 
     public override void Start()
     {
@@ -20,8 +20,8 @@ public sealed class EnemyRunState : EnemyState
 
         if (nav != null)
         {
-            nav.speed = speed;
-            nav.angularSpeed = TurnSpeed;
+            nav.Speed = speed;
+            nav.AngularSpeed = TurnSpeed;
         }
     }
 
@@ -33,8 +33,8 @@ public sealed class EnemyRunState : EnemyState
             return;
         }
 
-        nav.destination = target.Position;
-        animator?.SetFloat("Speed", nav.velocity.Length());
+        nav.Destination = target.Position;
+        animator?.SetFloat("Speed", nav.Velocity.Length());
         if (PathComplete())
         {
             context.TransitionTo(context.attack);
@@ -42,7 +42,7 @@ public sealed class EnemyRunState : EnemyState
     }
 
     private bool PathComplete() =>
-        !nav!.pathPending &&
-        nav.remainingDistance <= nav.stoppingDistance &&
-        (!nav.hasPath || nav.velocity.LengthSquared() == 0f);
+        !nav!.PathPending &&
+        nav.RemainingDistance <= nav.StoppingDistance &&
+        (!nav.HasPath || nav.Velocity.LengthSquared() == 0f);
 }

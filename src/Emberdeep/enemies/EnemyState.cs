@@ -1,4 +1,5 @@
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Animation;
 
 namespace Emberdeep.Enemies;
@@ -13,7 +14,7 @@ public abstract class EnemyState
     public SceneObject gameObject;
     public Transform transform;
     public Animator? animator;
-    public IMonsterAgent? nav;
+    public NavAgent? nav;
 
     protected EnemyState(EnemyContext context)
     {
@@ -21,7 +22,7 @@ public abstract class EnemyState
         gameObject = context.Owner;
         transform = context.Owner.Transform;
         animator = context.Owner.GetComponent<Animator>();
-        nav = context.Owner.GetComponent<IMonsterAgent>();
+        nav = context.Owner.GetComponent<NavAgent>();
     }
 
     /// <summary>The state's per-frame step.</summary>

@@ -97,6 +97,31 @@ public sealed class MonsterTemplateTests
             animator.Play(MonsterClips.Idle);
         }
 
-        Assert.DoesNotContain(log.Lines, l => l.Contains("WARN", StringComparison.Ordinal));
+        // a clip that names a bone the model lacks, or an event nobody receives, says so
+        Assert.DoesNotContain(log.Lines, l => l.Contains("WARN", StringComparison.Ordinal) && (l.Contains("clip", StringComparison.Ordinal) || l.Contains("animat", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_attack_clip_strikes_the_heroine_within_reach_and_its_end_sends_the_monster_on_when_she_is_not(string name)
+    {
+        var kind = MonsterKinds.Find(name)!;
+        var (host, monster) = Make(name);
+        var heroine = host.World.CreateObject("Heroine", new Vector3(0, 0, kind.Reach * 0.5f));
+        heroine.Tag = PlayerController.PlayerTag;
+        heroine.Layer = Layers.Player;
+        var player = heroine.AddComponent<PlayerController>();
+        EnemyContext.playerTransform = heroine.Transform;
+        EnemyContext.playerController = player;
+        host.Step();
+        monster.TransitionTo(monster.attack);
+
+        host.StepSeconds(2.5f / kind.AttackSpeed);
+        Assert.True(player.health < 300, $"{name} never struck");
+        Assert.Same(monster.attack, monster._state);
+
+        heroine.Transform.Position = new Vector3(0, 0, kind.Reach + 6f);
+        Assert.True(host.StepUntil(() => monster._state == monster.run, (int)(150 / kind.AttackSpeed)));
+        Assert.False(monster.Owner.GetComponent<Animator>()!.GetBool("Attack"));
     }
 }

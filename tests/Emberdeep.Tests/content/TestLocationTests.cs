@@ -51,4 +51,23 @@ public sealed class TestLocationTests
         Assert.All(world.FindAll<BoxCollider>().Where(c => c.Owner.Name == "Floor"), c => Assert.Equal(Layers.Floor, c.Layer));
         Assert.Contains(world.FindAll<BoxCollider>(), c => c.Layer == Layers.Objects);
     }
+
+    [Fact]
+    public void A_monster_of_the_test_location_notices_the_heroine_walking_in_chases_her_over_the_floor_and_strikes()
+    {
+        var host = new HeadlessHost();
+        TestLocation.Register(host.World);
+        host.World.Scenes.Load(TestLocation.Name);
+        host.Step();
+        var heroine = host.World.FindWithTag("Player")!;
+        var player = heroine.GetComponent<Emberdeep.Player.PlayerController>()!;
+        var before = player.health;
+
+        // the third spawn point of the first room stands at (0, 0, 4); she stops two units short of it
+        heroine.Transform.Position = new Vector3(0f, 0f, 1.5f);
+
+        Assert.True(host.StepUntil(() => player.health < before, 60 * 15));
+        var striker = host.World.FindAll<EnemyContext>().First(m => m._state == m.attack);
+        Assert.True(Vector3.Distance(striker.Transform.Position, heroine.Transform.Position) < striker.Agent!.StoppingDistance);
+    }
 }

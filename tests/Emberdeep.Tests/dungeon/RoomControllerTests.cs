@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Tests.Enemies;
 
 namespace Emberdeep.Tests.Dungeon;
@@ -34,7 +35,7 @@ public sealed class RoomControllerTests
         point.Children.Select(c => c.GetComponent<EnemyContext>()).Single(c => c != null && !c.IsDead)!;
 
     [Fact]
-    public void A_room_with_three_points_starts_with_one_monster_on_each_point_placed_with_its_agent_off_and_on()
+    public void A_room_with_three_points_starts_with_one_monster_on_each_point_with_its_agent_on()
     {
         var f = new MonsterFixture();
         var (room, points) = Room(f, 3);
@@ -45,7 +46,7 @@ public sealed class RoomControllerTests
         {
             var monster = Assert.Single(point.Children);
             Assert.Equal(point.Transform.Position, monster.Transform.Position);
-            Assert.Equal([false, true], monster.GetComponent<FakeAgent>()!.switches);
+            Assert.True(monster.GetComponent<NavAgent>()!.Enabled);
             var turn = monster.Transform.LocalEulerAngles;
             Assert.Equal(0f, turn.X, 3);
             Assert.Equal(0f, turn.Z, 3);

@@ -92,46 +92,32 @@ public sealed class EnemyContextTests
     }
 
     [Fact]
-    public void Running_chases_the_heroine_at_the_agents_speed_times_the_monster_speed()
+    public void A_running_monster_chases_the_heroine_at_its_run_speed_and_attacks_once_its_agent_stops_within_reach()
     {
         var f = new MonsterFixture();
         var monster = f.Spawn(Vector3.Zero);
         var agent = MonsterFixture.Agent(monster);
-        agent.velocity = new Vector3(3, 0, 4);
-        f.Heroine.Transform.Position = new Vector3(6, 0, 8);
+        var animator = MonsterFixture.Animator(monster);
+        f.Heroine.Transform.Position = new Vector3(0, 0, 8);
 
         monster.TransitionTo(monster.run);
-        f.Host.Step();
+        f.Host.StepSeconds(1f);
 
-        Assert.Equal(3.5f * 0.6f, agent.speed, 5);
-        Assert.Equal(1000f, agent.angularSpeed);
-        Assert.Equal(new Vector3(6, 0, 8), agent.destination);
-        Assert.Equal(5f, MonsterFixture.Animator(monster).GetFloat("Speed"));
+        Assert.Equal(3.5f * 0.6f, agent.Speed, 5);
+        Assert.Equal(1000f, agent.AngularSpeed);
+        Assert.Equal(new Vector3(0, 0, 8), agent.Destination);
+        Assert.InRange(animator.GetFloat("Speed"), 0.5f, 2.1f + 1e-3f);
+        Assert.InRange(monster.Transform.Position.Z, 0.5f, 2.1f);
         Assert.Same(monster.run, monster._state);
-    }
 
-    [Theory]
-    [InlineData(false, 1.5f, true, 0f, true)]
-    [InlineData(false, 1.0f, false, 2f, true)] // no path: a moving agent counts as arrived
-    [InlineData(true, 1.0f, true, 0f, false)] // a path still being computed
-    [InlineData(false, 1.6f, true, 0f, false)] // still farther than the stopping distance
-    [InlineData(false, 1.0f, true, 0.01f, false)] // still moving along its path
-    public void Running_turns_to_attack_once_the_path_is_complete(bool pending, float remaining, bool hasPath, float speed, bool attacks)
-    {
-        var f = new MonsterFixture();
-        var monster = f.Spawn(Vector3.Zero);
-        var agent = MonsterFixture.Agent(monster);
-        monster.TransitionTo(monster.run);
-        agent.pathPending = pending;
-        agent.remainingDistance = remaining;
-        agent.hasPath = hasPath;
-        agent.velocity = new Vector3(speed, 0, 0);
+        f.Heroine.Transform.Position = new Vector3(2, 0, 6);
+        Assert.True(f.Host.StepUntil(() => monster._state == monster.attack, 600));
 
-        f.Host.Step();
-
-        Assert.Same(attacks ? monster.attack : monster.run, monster._state);
-        Assert.Equal(attacks, MonsterFixture.Animator(monster).GetBool("Attack"));
-        Assert.Equal(attacks ? 0.7f : 0.6f, MonsterFixture.Animator(monster).Speed);
+        Assert.Equal(new Vector3(2, 0, 6), agent.Destination);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.InRange(Vector3.Distance(monster.Transform.Position, f.Heroine.Transform.Position), 1f, 1.55f);
+        Assert.True(animator.GetBool("Attack"));
+        Assert.Equal(0.7f, animator.Speed);
     }
 
     [Fact]
@@ -222,7 +208,7 @@ public sealed class EnemyContextTests
         f.Host.StepSeconds(6.9f);
 
         Assert.False(monster.Owner.IsDestroyed);
-        Assert.Equal(Vector3.Zero, agent.destination); // the chase stopped with the death
+        Assert.Equal(Vector3.Zero, agent.Destination); // the chase stopped with the death
 
         f.Host.StepSeconds(0.2f);
         Assert.True(monster.Owner.IsDestroyed);

@@ -3,6 +3,7 @@ using Emberdeep.Enemies;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
@@ -57,7 +58,7 @@ internal sealed class MonsterFixture
         World.Templates.Register("PackedMobs/" + name, root =>
         {
             root.Layer = EnemyContext.EnemyLayer;
-            root.AddComponent<FakeAgent>(a => a.stoppingDistance = reach);
+            root.AddComponent<NavAgent>(a => a.StoppingDistance = reach);
             root.AddComponent<Animator>(a => a.Controller = Controller());
             root.AddComponent<AudioSource>();
             if (_bodies)
@@ -84,7 +85,7 @@ internal sealed class MonsterFixture
         return monster.GetComponent<EnemyContext>()!;
     }
 
-    public static FakeAgent Agent(EnemyContext c) => c.Owner.GetComponent<FakeAgent>()!;
+    public static NavAgent Agent(EnemyContext c) => c.Owner.GetComponent<NavAgent>()!;
 
     public static Animator Animator(EnemyContext c) => c.Owner.GetComponent<Animator>()!;
 

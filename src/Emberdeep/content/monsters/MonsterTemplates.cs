@@ -3,6 +3,7 @@ using Emberdeep.Enemies;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 
@@ -49,6 +50,13 @@ public static class MonsterTemplates
             c.Radius = kind.Radius;
             c.Height = kind.Height;
             c.Center = new Vector3(0f, kind.Height / 2f, 0f);
+        });
+        root.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = kind.AgentSpeed;
+            a.StoppingDistance = kind.Reach;
+            a.Radius = kind.Radius;
+            a.AngularSpeed = AgentTurnSpeed;
         });
 
         var hit = root.CreateChild(EnemyContext.HitChild);
