@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
 
@@ -27,6 +28,12 @@ public sealed class AutoplayPolicy
     /// <summary>Real seconds of a detour once stuck.</summary>
     public float detourSeconds = 0.6f;
 
+    /// <summary>Real seconds between two route plans over the walkable grid.</summary>
+    public float replanSeconds = 0.4f;
+
+    private readonly List<Vector3> _route = [];
+    private float _sinceRoute = float.MaxValue;
+    private EnemyContext? _routedTo;
     private Vector3 _lastPosition;
     private float _stillFor;
     private float _detourLeft;
@@ -75,7 +82,7 @@ public sealed class AutoplayPolicy
             return;
         }
 
-        Stick = ToStick(world, Steer(direction, position, realDelta));
+        Stick = ToStick(world, Steer(Route(world, position, realDelta) ?? direction, position, realDelta));
     }
 
     /// <summary>
@@ -98,6 +105,40 @@ public sealed class AutoplayPolicy
         var stick = new Vector2(Vector3.Dot(d, Vector3.Normalize(right)), Vector3.Dot(d, ahead / along) / along);
         var length = stick.Length();
         return length > 1e-4f ? stick / length : Vector2.Zero;
+    }
+
+    // the way round walls, when the scene has a walkable grid: toward the first corner not yet reached
+    private Vector3? Route(World world, Vector3 position, float realDelta)
+    {
+        var navigation = world.GetSystem<NavigationWorld>();
+        if (navigation == null || Target == null)
+        {
+            return null;
+        }
+
+        _sinceRoute += realDelta;
+        if (_sinceRoute >= replanSeconds || _routedTo != Target)
+        {
+            _sinceRoute = 0f;
+            _routedTo = Target;
+            if (!navigation.FindPath(position, Target.Transform.Position, _route))
+            {
+                _route.Clear();
+            }
+        }
+
+        while (_route.Count > 1 && Flat(_route[0] - position).Length() < 0.4f)
+        {
+            _route.RemoveAt(0);
+        }
+
+        if (_route.Count == 0)
+        {
+            return null;
+        }
+
+        var toCorner = Flat(_route[0] - position);
+        return toCorner.Length() > 1e-3f ? Vector3.Normalize(toCorner) : null;
     }
 
     private Vector3 Steer(Vector3 direction, Vector3 position, float realDelta)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
+using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Tests.Enemies;
 
@@ -75,6 +77,32 @@ public sealed class AutoplayPolicyTests
         policy.Think(f.World, 1f / 60f);
         Assert.True(policy.Attack);
         Assert.InRange(policy.Stick.Length(), 0.11f, 0.5f);
+    }
+
+    [Fact]
+    public void With_a_walkable_grid_the_player_heads_round_a_wall_instead_of_into_it()
+    {
+        var f = new MonsterFixture();
+        AddCamera(f.World, 40f, 0f);
+        Slab(f.World, "Floor", new Vector3(0f, -0.25f, 5f), new Vector3(20f, 0.5f, 20f), Layers.Floor);
+        Slab(f.World, "Wall", new Vector3(-2f, 1.5f, 5f), new Vector3(12f, 3f, 0.6f), Layers.Objects);
+        NavigationWorld.Of(f.World);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        f.Spawn(new Vector3(0f, 0f, 10f));
+        var policy = new AutoplayPolicy();
+
+        policy.Think(f.World, 1f / 60f);
+
+        // the wall's open end is at x = 4: the way starts off to the right
+        Assert.True(policy.Stick.X > 0.3f, $"stick {policy.Stick}");
+        Assert.False(policy.Attack);
+    }
+
+    private static void Slab(World world, string name, Vector3 centre, Vector3 size, int layer)
+    {
+        var slab = world.CreateObject(name, centre);
+        slab.Layer = layer;
+        slab.AddComponent<BoxCollider>(b => b.Size = size);
     }
 
     [Fact]
