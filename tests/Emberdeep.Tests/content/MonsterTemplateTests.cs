@@ -124,4 +124,24 @@ public sealed class MonsterTemplateTests
         Assert.True(host.StepUntil(() => monster._state == monster.run, (int)(150 / kind.AttackSpeed)));
         Assert.False(monster.Owner.GetComponent<Animator>()!.GetBool("Attack"));
     }
+
+    [Fact]
+    public void The_attack_box_tells_when_the_heroine_comes_in_front_and_leaves()
+    {
+        var (host, monster) = Make(MonsterKinds.Orc.Name);
+        var events = new List<string>();
+        monster.OnAttackPlayerCan += () => events.Add("can");
+        monster.OnAttackPlayerCant += () => events.Add("cant");
+        var heroine = host.World.CreateObject("Heroine", new Vector3(0, 0, 20));
+        heroine.Layer = Layers.Player;
+        heroine.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center) = (0.3f, 1.8f, new Vector3(0, 0.9f, 0)));
+        host.Step(2);
+
+        heroine.Transform.Position = new Vector3(0, 0, MonsterKinds.Orc.Radius + 0.8f);
+        host.Step(2);
+        heroine.Transform.Position = new Vector3(0, 0, -3f); // behind it, out of the box but inside its detection
+        host.Step(2);
+
+        Assert.Equal(["can", "cant"], events);
+    }
 }
