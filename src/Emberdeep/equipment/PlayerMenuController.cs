@@ -1,5 +1,6 @@
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
 
@@ -101,9 +102,21 @@ public sealed class PlayerMenuController : Component
         body.MainTexture = ProceduralTextures.Get(itemInfo.suit);
     }
 
+    // the agent lets go of the pet while it is moved, so it starts from the pet point itself
     private static void PlacePet(SceneObject pet)
     {
+        var agent = pet.GetComponent<NavAgent>();
+        if (agent != null)
+        {
+            agent.Enabled = false;
+        }
+
         pet.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        if (agent != null)
+        {
+            agent.Enabled = true;
+        }
+
         pet.GetComponent<DragonController>()?.InitBaked();
     }
 }
