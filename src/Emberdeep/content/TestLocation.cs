@@ -22,9 +22,6 @@ public static class TestLocation
     public const string LevelName = "1";
 
     public const float RoomSize = 12f;
-    public const float WallHeight = 3f;
-    public const float WallThickness = 0.6f;
-    public const float CorridorWidth = 4f;
 
     public static readonly Vector3 FirstRoom = Vector3.Zero;
     public static readonly Vector3 SecondRoom = new(0f, 0f, 18f);
@@ -59,9 +56,7 @@ public static class TestLocation
 
     public static void Build(World world)
     {
-        var floor = Skin("Crypt floor", Stone, Stone);
-        var wall = Skin("Crypt wall", DarkStone, DarkStone);
-        var moss = Skin("Crypt moss", Moss, Moss);
+        var materials = new CryptMaterials(Skin("Crypt floor", Stone, Stone), Skin("Crypt wall", DarkStone, DarkStone), Skin("Crypt moss", Moss, Moss));
 
         var level = world.CreateObject(LevelName);
         level.Tag = LevelController.LevelTag;
@@ -71,9 +66,10 @@ public static class TestLocation
         ui.Tag = CoinsGoldManager.UiManagerTag;
         ui.AddComponent<CoinsGoldManager>();
 
-        Room(world, "Room 1", FirstRoom, FirstRoomPoints, FirstRoomMonsters, floor, wall, moss, openNorth: true, openSouth: false);
-        Room(world, "Room 2", SecondRoom, SecondRoomPoints, SecondRoomMonsters, floor, wall, moss, openNorth: false, openSouth: true);
-        Corridor(world, floor, wall);
+        CryptRooms.Room(world, "Room 1", FirstRoom, RoomSize, FirstRoomPoints, FirstRoomMonsters, materials, openNorth: true);
+        CryptRooms.Room(world, "Room 2", SecondRoom, RoomSize, SecondRoomPoints, SecondRoomMonsters, materials, openSouth: true);
+        var half = new Vector3(0f, 0f, RoomSize / 2f);
+        CryptRooms.Corridor(world, "Corridor", FirstRoom + half, SecondRoom - half, materials);
 
         var start = world.CreateObject("Start", StartPoint);
         start.Tag = "StartRoom";
@@ -94,69 +90,5 @@ public static class TestLocation
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.LookAt(new Vector3(0f, 0f, 6f));
         camera.AddComponent<Camera>();
-    }
-
-    private static void Room(World world, string name, Vector3 centre, Vector3[] points, string[] monsters,
-        Material floor, Material wall, Material moss, bool openNorth, bool openSouth)
-    {
-        var room = world.CreateObject(name, centre);
-        var holder = room.CreateChild(RoomController.PointsChild);
-        for (var i = 0; i < points.Length; i++)
-        {
-            var point = holder.CreateChild($"Point {i + 1}");
-            point.Transform.LocalPosition = points[i];
-        }
-
-        Slab(room, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(RoomSize, 0.5f, RoomSize), Layers.Floor, floor);
-        Part(room, "Moss", PrimitiveShape.Box, new Vector3(-3f, 0.01f, -2f), new Vector3(2.5f, 0.02f, 1.5f), moss);
-
-        var half = RoomSize / 2f;
-        Wall(room, "West", new Vector3(-half, 0f, 0f), new Vector3(WallThickness, WallHeight, RoomSize), wall);
-        Wall(room, "East", new Vector3(half, 0f, 0f), new Vector3(WallThickness, WallHeight, RoomSize), wall);
-        Side(room, "North", half, openNorth, wall);
-        Side(room, "South", -half, openSouth, wall);
-
-        room.AddComponent<RoomController>(r =>
-        {
-            r.work = true;
-            r._numMobs = [.. monsters];
-        });
-    }
-
-    // a wall along x, with a gap for the corridor when the side is open
-    private static void Side(SceneObject room, string name, float z, bool open, Material wall)
-    {
-        if (!open)
-        {
-            Wall(room, name, new Vector3(0f, 0f, z), new Vector3(RoomSize, WallHeight, WallThickness), wall);
-            return;
-        }
-
-        var piece = (RoomSize - CorridorWidth) / 2f;
-        var offset = (CorridorWidth / 2f) + (piece / 2f);
-        Wall(room, name + " Left", new Vector3(-offset, 0f, z), new Vector3(piece, WallHeight, WallThickness), wall);
-        Wall(room, name + " Right", new Vector3(offset, 0f, z), new Vector3(piece, WallHeight, WallThickness), wall);
-    }
-
-    private static void Corridor(World world, Material floor, Material wall)
-    {
-        var from = FirstRoom.Z + (RoomSize / 2f);
-        var to = SecondRoom.Z - (RoomSize / 2f);
-        var corridor = world.CreateObject("Corridor", new Vector3(0f, 0f, (from + to) / 2f));
-        var length = to - from;
-        Slab(corridor, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(CorridorWidth, 0.5f, length), Layers.Floor, floor);
-        var x = (CorridorWidth / 2f) + (WallThickness / 2f);
-        Wall(corridor, "West", new Vector3(-x, 0f, 0f), new Vector3(WallThickness, WallHeight, length), wall);
-        Wall(corridor, "East", new Vector3(x, 0f, 0f), new Vector3(WallThickness, WallHeight, length), wall);
-    }
-
-    private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size, Material material) =>
-        Slab(parent, name, foot + new Vector3(0f, size.Y / 2f, 0f), size, Layers.Objects, material);
-
-    private static void Slab(SceneObject parent, string name, Vector3 centre, Vector3 size, int layer, Material material)
-    {
-        var slab = Part(parent, name, PrimitiveShape.Box, centre, size, material);
-        slab.Layer = layer;
-        slab.AddComponent<BoxCollider>();
     }
 }
