@@ -1,11 +1,13 @@
 using System.Numerics;
+using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Desktop.Rendering;
 
 /// <summary>The camera and the light of one frame, in the game's space.</summary>
 public sealed class FrameView
 {
-    public const int MaxPointLights = 4;
+    /// <summary>Point lights a frame is drawn with (the shaders' MAX_POINT_LIGHTS).</summary>
+    public const int MaxPointLights = 8;
 
     public Vector3 Position { get; set; } = new(0, 2, -8);
 
@@ -30,5 +32,6 @@ public sealed class FrameView
     /// <summary>Fog starts at x and is thickest at y, in world units from the eye.</summary>
     public Vector2 FogRange { get; set; } = new(15f, 60f);
 
-    public List<(Vector3 Position, Vector3 Color, float Range)> PointLights { get; } = [];
+    /// <summary>The scene's point lights for this frame, nearest the camera's focus first.</summary>
+    public List<PointLightSample> PointLights { get; } = [];
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberdeep.Content.Demo;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Rendering;
 using GameCamera = Emberdeep.Platform.Rendering.Camera;
@@ -10,7 +9,8 @@ namespace Emberdeep.Desktop.Rendering;
 /// <summary>
 /// Reads the scene for one frame: the main camera (else the first camera by depth), every renderer
 /// it draws (active, on a drawn layer, within the layer's cull distance) with its current first
-/// material, the live particles of every effect as small billboards, and the torches' lights.
+/// material, the live particles of every effect as small billboards, and the point lights nearest
+/// the camera's focus.
 /// </summary>
 public sealed class SceneCollector(SceneRenderer renderer)
 {
@@ -40,14 +40,7 @@ public sealed class SceneCollector(SceneRenderer renderer)
         View.Background = Camera.Background;
         View.FogRange = new Vector2(Camera.FarClip * 0.08f, Camera.FarClip * 0.3f);
 
-        View.PointLights.Clear();
-        foreach (var torch in world.FindAll<DemoTorch>())
-        {
-            if (View.PointLights.Count < FrameView.MaxPointLights)
-            {
-                View.PointLights.Add((torch.Transform.Position, torch.color * torch.flicker, torch.range));
-            }
-        }
+        SceneLights.Nearest(world, SceneLights.Focus(Camera), FrameView.MaxPointLights, View.PointLights);
 
         Camera.CollectVisible(_visible);
         foreach (var r in _visible)

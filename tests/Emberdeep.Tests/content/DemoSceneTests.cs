@@ -3,6 +3,7 @@ using Emberdeep.Content;
 using Emberdeep.Content.Demo;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 
 namespace Emberdeep.Tests.Content;
@@ -60,7 +61,7 @@ public sealed class DemoSceneTests
         host.Step(3);
 
         Assert.Equal("Pressed 1×", host.World.Find("UI Root/Demo Panel/Button/Label")!.GetComponent<UILabel>()!.Text);
-        Assert.Empty(host.World.FindAll<DemoTorch>());
+        Assert.Empty(host.World.FindAll<PointLight>());
     }
 
     [Fact]

@@ -5,10 +5,11 @@ uniform vec3 ambientColor;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform vec3 viewPosition;
+#define MAX_POINT_LIGHTS 8
 uniform int pointCount;
-uniform vec3 pointPositions[4];
-uniform vec3 pointColors[4];
-uniform float pointRanges[4];
+uniform vec3 pointPositions[MAX_POINT_LIGHTS];
+uniform vec3 pointColors[MAX_POINT_LIGHTS];
+uniform float pointRanges[MAX_POINT_LIGHTS];
 
 vec3 lit(vec3 base, vec3 position, vec3 normal)
 {

@@ -1,5 +1,6 @@
 using Emberdeep.Platform;
 using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 
 namespace Emberdeep.Content.Demo;
@@ -32,7 +33,7 @@ public sealed class DemoPanelDriver : Component
         {
             torches.onChange += on =>
             {
-                foreach (var torch in World.FindAll<DemoTorch>(includeInactive: true))
+                foreach (var torch in World.FindAll<PointLight>(includeInactive: true))
                 {
                     torch.Owner.SetActive(on);
                 }
