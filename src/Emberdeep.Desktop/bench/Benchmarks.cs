@@ -8,6 +8,7 @@ public static class Benchmarks
         // one line per benchmark: ["name"] = SomeBench.Run,
         ["axes"] = Checks.AxisCheck.Run,
         ["render"] = RenderBench.Run,
+        ["world"] = WorldBench.Run,
     };
 
     public static IEnumerable<string> Names => All.Keys;

@@ -10,8 +10,6 @@ namespace Emberdeep.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static readonly Comparison<Collider> ById = (a, b) => a.Id.CompareTo(b.Id);
-
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get; set; }
 
@@ -19,6 +17,13 @@ public abstract class Collider : Component
     public bool IsTrigger { get; set; }
 
     public int Layer => Owner.Layer;
+
+    /// <summary>
+    /// Layers this collider has trigger contacts with (all by default); a pair is reported when each
+    /// side takes the other's layer. A detection sphere that only cares about the heroine sets her
+    /// layer here and costs next to nothing among a crowd of monsters.
+    /// </summary>
+    public int ContactLayers { get; set; } = Layers.AllMask;
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
     public RigidBody? AttachedBody => Body;
@@ -47,13 +52,15 @@ public abstract class Collider : Component
 
     internal int OwnerStep;
 
-    /// <summary>Colliders this trigger overlaps (it owns those pairs), sorted by id.</summary>
+    internal int WasTouching;
+
+    internal int FoundNow;
+
+    /// <summary>Colliders this trigger overlaps (it owns those pairs).</summary>
     internal List<Collider> Touching { get; } = [];
 
     /// <summary>Triggers that own a pair with this collider.</summary>
     internal List<Collider> TouchedBy { get; } = [];
-
-    internal static Comparison<Collider> IdOrder => ById;
 
     /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)

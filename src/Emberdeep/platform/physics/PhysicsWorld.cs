@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : WorldSystem
     private int _nextId;
     private int _stamp;
     private int _ownerStep;
+    private int _mark;
+    private int _gridLayers;
 
     public PhysicsWorld(float cellSize = 2f)
     {
@@ -303,6 +305,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         _grid.Clear(_colliders.Count * 4);
         _gridColliders.Clear();
+        _gridLayers = 0;
         _large.Clear();
         _bodySolids.Clear();
         _bodyTriggers.Clear();
@@ -343,6 +346,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         _grid.Insert(_gridColliders.Count, s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
         _gridColliders.Add(c);
+        _gridLayers |= Layers.MaskOfLayer(c.Layer);
     }
 
     private static RigidBody? FindBody(SceneObject obj)
@@ -641,16 +645,19 @@ public sealed class PhysicsWorld : WorldSystem
         _owners.Add(t);
         _found.Clear();
         ref var s = ref t.Shape;
-        _query.Clear();
-        _grid.Query(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z, _query);
-        var stamp = ++_stamp;
-        foreach (var index in _query)
+        if ((t.ContactLayers & _gridLayers & (int)_layerMatrix[t.Layer]) != 0)
         {
-            var other = _gridColliders[index];
-            if (other.QueryStamp != stamp)
+            _query.Clear();
+            _grid.Query(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z, _query);
+            var stamp = ++_stamp;
+            foreach (var index in _query)
             {
-                other.QueryStamp = stamp;
-                Consider(t, other);
+                var other = _gridColliders[index];
+                if (other.QueryStamp != stamp)
+                {
+                    other.QueryStamp = stamp;
+                    Consider(t, other);
+                }
             }
         }
 
@@ -683,18 +690,14 @@ public sealed class PhysicsWorld : WorldSystem
             }
         }
 
-        if (_found.Count > 1)
-        {
-            _found.Sort(Collider.IdOrder);
-        }
-
         Diff(t);
     }
 
     private void Consider(Collider t, Collider other)
     {
         if (other == t || other.Owner == t.Owner || !other.Started || (t.Body != null && t.Body == other.Body) ||
-            !LayersInteract(t.Layer, other.Layer) || !ShapeMath.Overlap(t.Shape, other.Shape))
+            !LayersInteract(t.Layer, other.Layer) || !Layers.InMask(other.Layer, t.ContactLayers) ||
+            !Layers.InMask(t.Layer, other.ContactLayers) || !ShapeMath.Overlap(t.Shape, other.Shape))
         {
             return;
         }
@@ -708,29 +711,32 @@ public sealed class PhysicsWorld : WorldSystem
         _found.Add(other);
     }
 
-    /// <summary>Compares what the trigger touches now (<see cref="_found"/>, sorted) with before.</summary>
+    /// <summary>Compares what the trigger touches now (<see cref="_found"/>) with what it touched before.</summary>
     private void Diff(Collider t)
     {
+        var mark = ++_mark;
         var old = t.Touching;
-        int i = 0, j = 0;
-        while (i < old.Count || j < _found.Count)
+        foreach (var o in old)
         {
-            if (j >= _found.Count || (i < old.Count && old[i].Id < _found[j].Id))
+            o.WasTouching = mark;
+        }
+
+        foreach (var f in _found)
+        {
+            f.FoundNow = mark;
+            if (f.WasTouching != mark)
             {
-                old[i].TouchedBy.Remove(t);
-                _events.Add(new TriggerEvent(t, old[i], false));
-                i++;
+                f.TouchedBy.Add(t);
+                _events.Add(new TriggerEvent(t, f, true));
             }
-            else if (i >= old.Count || _found[j].Id < old[i].Id)
+        }
+
+        foreach (var o in old)
+        {
+            if (o.FoundNow != mark)
             {
-                _found[j].TouchedBy.Add(t);
-                _events.Add(new TriggerEvent(t, _found[j], true));
-                j++;
-            }
-            else
-            {
-                i++;
-                j++;
+                o.TouchedBy.Remove(t);
+                _events.Add(new TriggerEvent(t, o, false));
             }
         }
 

@@ -2,8 +2,8 @@ namespace Emberdeep.Platform.Physics;
 
 /// <summary>
 /// A uniform grid over the ground plane (x, z), hashed into a fixed number of buckets. Items are
-/// integers entered with their bounds; a query returns every item of every bucket its cells fall in,
-/// so results hold duplicates and near misses that the caller filters.
+/// integers entered with their bounds; a query returns the items whose bounds overlap its box, once
+/// for every cell they share with it, so the caller drops duplicates.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -11,6 +11,7 @@ internal sealed class SpatialHash
     private int[] _heads = new int[1024];
     private int[] _next = new int[256];
     private int[] _items = new int[256];
+    private float[] _bounds = new float[1024];
     private int _count;
     private int _mask = 1023;
 
@@ -63,10 +64,16 @@ internal sealed class SpatialHash
                 {
                     Array.Resize(ref _items, _count * 2);
                     Array.Resize(ref _next, _count * 2);
+                    Array.Resize(ref _bounds, _count * 8);
                 }
 
                 var b = Bucket(x, z);
                 _items[_count] = item;
+                var k = _count * 4;
+                _bounds[k] = minX;
+                _bounds[k + 1] = minZ;
+                _bounds[k + 2] = maxX;
+                _bounds[k + 3] = maxZ;
                 _next[_count] = _heads[b];
                 _heads[b] = _count;
                 _count++;
@@ -74,7 +81,7 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Adds the items near the box to <paramref name="results"/> (with duplicates).</summary>
+    /// <summary>Adds the items whose bounds overlap the box to <paramref name="results"/> (with duplicates).</summary>
     public void Query(float minX, float minZ, float maxX, float maxZ, List<int> results)
     {
         if (_count == 0)
@@ -89,7 +96,11 @@ internal sealed class SpatialHash
             {
                 for (var e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
                 {
-                    results.Add(_items[e]);
+                    var k = e * 4;
+                    if (_bounds[k] <= maxX && _bounds[k + 2] >= minX && _bounds[k + 1] <= maxZ && _bounds[k + 3] >= minZ)
+                    {
+                        results.Add(_items[e]);
+                    }
                 }
             }
         }

@@ -119,7 +119,8 @@ public sealed class TriggerTests
         host.Step(2);
         detector.GetComponent<SphereCollider>()!.Radius = 1f;
         host.Step(2);
-        Assert.Equal(["enter Hero", "enter Crate", "leave Hero", "leave Crate"], log.Lines);
+        Assert.Equal(["enter Hero", "enter Crate"], log.Lines.Take(2));
+        Assert.Equal(["leave Crate", "leave Hero"], log.Lines.Skip(2).Order());
     }
 
     [Fact]
@@ -169,5 +170,21 @@ public sealed class TriggerTests
         capsule.IsTrigger = true;
         host.Step(2);
         Assert.Equal(["enter Monster", "leave Monster"], log.Lines);
+    }
+
+    [Fact]
+    public void A_trigger_limited_to_the_heroines_layer_hears_her_and_no_monster()
+    {
+        var (host, zone, hero, _) = ZoneAndHero(new Vector3(1f, 0f, 0f));
+        zone.Owner.GetComponent<SphereCollider>()!.ContactLayers = Layers.MaskOf("Player");
+        var monster = host.World.CreateObject("Monster", new Vector3(-1f, 0f, 0f));
+        monster.Layer = Layers.Enemy;
+        monster.AddComponent<CapsuleCollider>();
+        host.Step(2);
+        Assert.Equal(["enter Hero"], zone.Lines);
+
+        hero.Layer = Layers.Default;
+        host.Step(2);
+        Assert.Equal(["enter Hero", "leave Hero"], zone.Lines);
     }
 }
