@@ -131,5 +131,7 @@ public static class DesktopRun
     {
         DemoScene.Register(world);
         TestLocation.Register(world);
+        Content.Boss.BossHall.Register(world);
+        Content.Showcase.WardrobeScene.Register(world);
     }
 }

@@ -73,6 +73,9 @@ public sealed class RaylibInput : IInputSource
 
         _mouseWasDown = down;
 
+        // the second button turns the camera wherever the pointer is
+        sample.SecondaryButtonHeld = focused && Raylib.IsMouseButtonDown(MouseButton.Right);
+
         if (Raylib.IsGamepadAvailable(0))
         {
             sample.GamepadConnected = true;

@@ -1,0 +1,19 @@
+using Emberdeep.Enemies;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Content.Showcase;
+
+/// <summary>Lets a monster die of itself at a moment of game time, to show its death dissolve.</summary>
+public sealed class TimedDeath : Component
+{
+    public EnemyContext? target;
+    public float at = 2.5f;
+
+    protected internal override void OnFrame()
+    {
+        if (target != null && !target.IsDead && Time.Time >= at)
+        {
+            target.Die();
+        }
+    }
+}

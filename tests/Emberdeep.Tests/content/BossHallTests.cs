@@ -1,0 +1,76 @@
+using Emberdeep.Content.Boss;
+using Emberdeep.Content.Heroine;
+using Emberdeep.Content.Showcase;
+using Emberdeep.Enemies;
+using Emberdeep.Equipment;
+using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
+using Emberdeep.Player;
+using Emberdeep.Services;
+using Emberdeep.UI;
+
+namespace Emberdeep.Tests.Content;
+
+[Collection(WorldCollection.Name)]
+public sealed class BossHallTests
+{
+    [Fact]
+    public void The_hall_starts_with_the_heroine_dressed_at_the_start_and_the_bone_king_grown_to_level_ten()
+    {
+        var host = new HeadlessHost();
+        BossHall.Register(host.World);
+        Assert.True(host.World.Scenes.Load(BossHall.Name));
+        host.Step(2);
+
+        var boss = host.World.FindFirst<BossController>()!.boss!;
+        Assert.Equal(BossTemplates.BoneKingAttack * 6, boss.pAttack);
+        Assert.Equal(BossTemplates.BoneKingHealth * 6, boss.health);
+        Assert.Equal(0, boss.gold);
+
+        var heroine = host.World.FindWithTag(PlayerController.PlayerTag)!;
+        Assert.Equal(BossHall.StartPoint, heroine.Transform.Position);
+        var sword = Assert.Single(host.World.FindWithTag(nameof(ItemType.Sword))!.Children);
+        Assert.Equal("RustyBlade", sword.Name);
+        Assert.Equal(SuitTextures.Names[0], HeroinePalette.Body.MainTexture?.Name);
+    }
+
+    [Fact]
+    public void When_the_bone_king_falls_the_game_stops_two_seconds_later_under_his_window()
+    {
+        var host = new HeadlessHost();
+        BossHall.Register(host.World);
+        host.World.Scenes.Load(BossHall.Name);
+        host.Step(2);
+        var window = host.World.FindWithTag(BossController.CongratsTag)!.GetComponent<UIWindow>()!;
+        Assert.False(window.IsOpen);
+
+        host.World.FindFirst<BossController>()!.boss!.Die();
+        host.StepSeconds(2.1f);
+
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(window.IsOpen);
+        Assert.True(window.Owner.FindChild("Content")!.ActiveSelf);
+        Assert.Equal(AllStrings.GetShortValue(7200), window.Owner.FindChild("Content/Amount")!.GetComponent<UILabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_wardrobe_dresses_her_in_its_four_pieces_and_its_goblin_dissolves_after_its_death()
+    {
+        var host = new HeadlessHost();
+        WardrobeScene.Register(host.World);
+        host.World.Scenes.Load(WardrobeScene.Name);
+        host.Step(2);
+
+        foreach (var type in new[] { ItemType.Sword, ItemType.Helmet, ItemType.Pet })
+        {
+            Assert.Single(host.World.FindWithTag(type.ToString())!.Children);
+        }
+
+        var goblin = host.World.FindFirst<EnemyContext>()!;
+        host.StepSeconds(WardrobeScene.GoblinDiesAt + 0.5f);
+        var effects = goblin.Owner.GetComponent<EnemyEffectController>()!;
+        Assert.True(goblin.IsDead);
+        Assert.True(effects.doDisolve);
+        Assert.InRange(effects.materials[0].GetFloat(EnemyEffectController.AmountProperty), 0.05f, 0.95f);
+    }
+}
