@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberdeep.Content.Demo;
 using Emberdeep.Content.Heroine;
 using Emberdeep.Content.Items;
 using Emberdeep.Content.Monsters;
@@ -162,7 +161,7 @@ public static class BossHall
         torch.Transform.LocalPosition = at;
         Part(torch, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.14f, 0.8f, 0.14f), Skin("Torch pole", new(0.35f, 0.22f, 0.12f, 1f), new(1f, 0.6f, 0.2f, 1f)));
         var flame = Part(torch, "Flame", PrimitiveShape.Sphere, new Vector3(0, 1.75f, 0), new Vector3(0.32f, 0.45f, 0.32f), Shine("Torch flame", new(1f, 0.6f, 0.2f, 1f)));
-        flame.AddComponent<DemoTorch>(t => t.range = 11f);
+        flame.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(1f, 0.6f, 0.25f), 1.2f, 11f, 0.3f));
     }
 
     private static void Slab(SceneObject parent, string name, Vector3 centre, Vector3 size, int layer, Material material)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberdeep.Content.Demo;
 using Emberdeep.Content.Heroine;
 using Emberdeep.Content.Items;
 using Emberdeep.Content.Monsters;
@@ -59,7 +58,7 @@ public static class WardrobeScene
         {
             var torch = world.CreateObject("Torch", at + new Vector3(0, 2.2f, 0));
             Part(torch, "Flame", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.25f, 0.35f, 0.25f), Shine("Flame", new(1f, 0.6f, 0.2f, 1f)));
-            torch.AddComponent<DemoTorch>(t => t.range = 9f);
+            torch.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(1f, 0.6f, 0.25f), 1f, 9f, 0.3f));
         }
 
         var manager = world.CreateObject("UIManager");
