@@ -1,4 +1,5 @@
 using Emberdeep.Content;
+using Emberdeep.Content.Location;
 using Emberdeep.Desktop.Audio;
 using Emberdeep.Desktop.Input;
 using Emberdeep.Desktop.Rendering;
@@ -133,5 +134,6 @@ public static class DesktopRun
         TestLocation.Register(world);
         Content.Boss.BossHall.Register(world);
         Content.Showcase.WardrobeScene.Register(world);
+        FirstLocation.Register(world);
     }
 }

@@ -18,8 +18,17 @@ public sealed class ExperienceVisibility : Component
         expManager.OnExperienceChanged += Show;
     }
 
-    protected internal override void OnStart() =>
+    protected internal override void OnStart()
+    {
         labelLvl = Owner.Children.Select(c => c.GetComponentInChildren<UILabel>()).FirstOrDefault(l => l != null);
+
+        // the scene start loads the experience before any start step, so the label would miss that
+        // first change and show its scene text until the first kill
+        if (expManager is { level: >= 0 })
+        {
+            Show();
+        }
+    }
 
     protected internal override void OnDestroyed()
     {

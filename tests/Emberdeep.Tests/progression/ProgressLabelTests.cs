@@ -80,4 +80,22 @@ public sealed class ProgressLabelTests
         Assert.Equal(0f, progress.Value);
         Assert.Equal("3", label.Text);
     }
+
+    [Fact]
+    public void A_level_loaded_before_the_bar_starts_shows_on_its_label_at_once()
+    {
+        LevelObjects.Add(_host.World, "0");
+        _host.World.Settings.SetInt("experience", 170);
+        var bar = _host.World.CreateObject("Experience");
+        bar.AddComponent<UIProgressBar>();
+        bar.AddComponent<ExperienceVisibility>();
+        var label = bar.CreateChild("Level").AddComponent<UILabel>();
+        label.Text = "1";
+
+        // as at a scene start: the UI manager's creation loads the total before the first start step
+        ExperienceManager.GetInstance().Load();
+        _host.Step();
+
+        Assert.Equal("3", label.Text);
+    }
 }

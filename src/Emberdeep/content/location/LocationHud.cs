@@ -26,7 +26,7 @@ public static class LocationHud
     public static readonly Vector3 StickRest = new(-470f, -190f, 0f);
 
     public static readonly UIColor Frame = new(0.1f, 0.1f, 0.14f, 0.82f);
-    public static readonly UIColor Trough = new(0.05f, 0.05f, 0.08f, 0.9f);
+    public static readonly UIColor Trough = new(0.22f, 0.2f, 0.24f, 0.92f);
     public static readonly UIColor HealthRed = new(0.86f, 0.18f, 0.2f);
     public static readonly UIColor ExperienceGold = new(0.95f, 0.74f, 0.2f);
     public static readonly UIColor Coin = new(1f, 0.8f, 0.22f);
@@ -59,23 +59,26 @@ public static class LocationHud
     // top left: the level in a ring, the health bar and under it the experience bar
     private static void StatusBars(SceneObject hud)
     {
-        var ring = Widget(hud, "Level", new UISprite { spriteName = "Circle", color = Frame, width = 64, height = 64 });
+        var plate = Widget(hud, "Status Plate", new UISprite { spriteName = "Window Frame", color = Frame, width = BarWidth + 100f, height = 76 });
+        plate.leftAnchor = new UIAnchor(0f, Margin - 8f);
+        plate.topAnchor = new UIAnchor(1f, -Margin + 6f);
+        var ring = Widget(hud, "Level", new UISprite { spriteName = "Circle", color = new UIColor(0.22f, 0.2f, 0.26f, 1f), width = 64, height = 64, depth = 1 });
         ring.leftAnchor = new UIAnchor(0f, Margin);
         ring.topAnchor = new UIAnchor(1f, -Margin);
 
-        var health = Widget(hud, "Health", new UIProgressBar { color = Trough, fillColor = HealthRed, width = BarWidth, height = 24 });
+        var health = Widget(hud, "Health", new UIProgressBar { color = Trough, fillColor = HealthRed, width = BarWidth, height = 24, depth = 1 });
         health.leftAnchor = new UIAnchor(0f, Margin + 76f);
         health.topAnchor = new UIAnchor(1f, -Margin - 6f);
         health.Owner.AddComponent<HealthVisibility>(h => h.progressBar = health);
         Label(health.Owner, "Caption", "HEALTH", 15f, BarWidth - 16f, 22f, TextAlignment.Left);
 
-        var experience = Widget(hud, "Experience", new UIProgressBar { color = Trough, fillColor = ExperienceGold, width = BarWidth, height = 14 });
+        var experience = Widget(hud, "Experience", new UIProgressBar { color = Trough, fillColor = ExperienceGold, width = BarWidth, height = 14, depth = 1 });
         experience.leftAnchor = new UIAnchor(0f, Margin + 76f);
         experience.topAnchor = new UIAnchor(1f, -Margin - 38f);
 
         // the experience bar's level label is the first label among its children
         var levelHolder = experience.Owner.CreateChild("Level Number");
-        levelHolder.Transform.LocalPosition = new Vector3(-(BarWidth / 2f) - 44f, -11f, 0f);
+        levelHolder.Transform.LocalPosition = new Vector3(-(BarWidth / 2f) - 44f, 13f, 0f);
         levelHolder.AddComponent(new UILabel { fontSize = 30f, color = Text, width = 60, height = 40, depth = 3 });
         experience.Owner.AddComponent<ExperienceVisibility>();
     }
