@@ -54,11 +54,15 @@ public static class WardrobeScene
         var back = Part(floor.Parent!, "Back Wall", PrimitiveShape.Box, new Vector3(0, 2.5f, -4f), new Vector3(18, 5f, 0.5f), Skin("Stage wall", new(0.28f, 0.28f, 0.33f, 1f), Vector4.One));
         back.Layer = Layers.Objects;
         back.AddComponent<BoxCollider>();
-        foreach (var at in new[] { new Vector3(-3f, 0, -2.5f), new Vector3(3f, 0, -2.5f), new Vector3(0f, 0, 5f) })
+        // two sconces on the back wall
+        var iron = Skin("Sconce iron", new(0.2f, 0.2f, 0.22f, 1f), Vector4.One);
+        foreach (var x in new[] { -3f, 3f })
         {
-            var torch = world.CreateObject("Torch", at + new Vector3(0, 2.2f, 0));
-            Part(torch, "Flame", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.25f, 0.35f, 0.25f), Shine("Flame", new(1f, 0.6f, 0.2f, 1f)));
-            torch.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(1f, 0.6f, 0.25f), 1f, 9f, 0.3f));
+            var torch = world.CreateObject("Torch", new Vector3(x, 2.2f, -3.55f));
+            Part(torch, "Bracket", PrimitiveShape.Box, new Vector3(0, -0.25f, -0.1f), new Vector3(0.12f, 0.4f, 0.25f), iron);
+            Part(torch, "Bowl", PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(0.22f, 0.06f, 0.22f), iron);
+            Part(torch, "Flame", PrimitiveShape.Sphere, new Vector3(0, 0.15f, 0), new Vector3(0.22f, 0.32f, 0.22f), Shine("Flame", new(1f, 0.6f, 0.2f, 1f)));
+            torch.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(1f, 0.6f, 0.25f), 1.2f, 9f, 0.3f));
         }
 
         var manager = world.CreateObject("UIManager");
