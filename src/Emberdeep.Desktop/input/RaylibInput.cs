@@ -9,8 +9,11 @@ namespace Emberdeep.Desktop.Input;
 
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the game's input. The left mouse button is
-/// finger 0; positions turn from the window's top-left origin into the game's bottom-left one.
-/// A press that is held while the window loses focus ends as cancelled.
+/// finger 0; the right one is the sample's second button (<see cref="InputSample.SecondaryButtonHeld"/>),
+/// which no widget takes: the input system turns its movement into
+/// <see cref="InputSystem.SecondaryDrag"/> for the camera. Positions turn from the window's top-left
+/// origin into the game's bottom-left one. A press that is held while the window loses focus ends
+/// as cancelled.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -53,28 +56,12 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, height - mouse.Y);
-        if (Raylib.IsCursorOnScreen())
-        {
-            sample.Pointer = position;
-        }
-
-        var focused = Raylib.IsWindowFocused();
-        var down = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down)
-        {
-            sample.Touches[Finger.Mouse] = position;
-        }
-        else if (_mouseWasDown && !focused)
-        {
-            sample.CancelledTouches.Add(Finger.Mouse);
-        }
-
-        _mouseWasDown = down;
-
-        // the second button turns the camera wherever the pointer is
-        sample.SecondaryButtonHeld = focused && Raylib.IsMouseButtonDown(MouseButton.Right);
+        ApplyMouse(sample, height, new MouseReading(
+            Raylib.GetMousePosition(),
+            Raylib.IsCursorOnScreen(),
+            Raylib.IsWindowFocused(),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right)));
 
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -89,6 +76,34 @@ public sealed class RaylibInput : IInputSource
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The mouse into the sample: the pointer while it is over the window or a button holds it (a
+    /// drag may run past the edge), the left button as finger 0, the right one as the second button.
+    /// Both count only while the window has the focus; a left press lost with the focus is cancelled.
+    /// </summary>
+    public void ApplyMouse(InputSample sample, int windowHeight, MouseReading mouse)
+    {
+        var position = new Vector2(mouse.Position.X, windowHeight - mouse.Position.Y);
+        var left = mouse.Focused && mouse.LeftDown;
+        var right = mouse.Focused && mouse.RightDown;
+        if (mouse.OnScreen || left || right)
+        {
+            sample.Pointer = position;
+        }
+
+        if (left)
+        {
+            sample.Touches[Finger.Mouse] = position;
+        }
+        else if (_mouseWasDown && !mouse.Focused)
+        {
+            sample.CancelledTouches.Add(Finger.Mouse);
+        }
+
+        sample.SecondaryButtonHeld = right;
+        _mouseWasDown = left;
     }
 
     /// <summary>The stick with a dead zone, +y up (the pad reports +y down).</summary>
