@@ -8,13 +8,17 @@ namespace Emberdeep.Desktop.Audio;
 /// The game's sound output through the library, when an output device opens; without one (a
 /// virtual display, a machine with no sound card) it stays silent after one log line. Each clip is
 /// turned into a sound once: from its own wave, else generated from its name ("swing", "hit",
-/// "roar", "death", "coin", "click", "music"), else silence. Looping sources play on and follow
-/// their mixers' levels; one-shots run out on their own.
+/// "roar", "death", "coin", "click", "music"), else silence. A clip plays on copies of its sound
+/// that share the samples (up to <see cref="VoicesPerClip"/> one-shots at once), so swings and hits
+/// overlap instead of cutting each other off. What a source plays with its own Play keeps a copy to
+/// itself until it stops or ends; looping ones start again at their end and follow their mixers' levels.
 /// </summary>
 public sealed class AudioOutput : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound?> _sounds = [];
-    private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Sound)> _loops = [];
+    public const int VoicesPerClip = 8;
+
+    private readonly Dictionary<AudioClip, ClipVoices?> _clips = [];
+    private readonly Dictionary<AudioSource, (ClipVoices Clip, int Voice, bool Loop)> _held = [];
     private readonly List<AudioSource> _ended = [];
 
     public AudioOutput()
@@ -37,34 +41,39 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioCue cue)
     {
-        if (!Available || SoundOf(cue.Clip) is not { } sound)
+        if (!Available || VoicesOf(cue.Clip) is not { } clip)
         {
             return;
         }
 
-        if (!cue.OneShot && _loops.Remove(cue.Source, out var previous))
+        if (!cue.OneShot)
         {
-            Raylib.StopSound(previous.Sound);
+            // a source's own sound replaces what it played before
+            Stop(cue.Source);
         }
 
+        var voice = clip.Start(!cue.OneShot);
+        var sound = clip.Sounds[voice];
+        Raylib.StopSound(sound);
         Raylib.SetSoundVolume(sound, Math.Clamp(cue.Volume, 0f, 1f));
         Raylib.SetSoundPitch(sound, cue.Pitch);
         Raylib.PlaySound(sound);
-        if (cue.Loop && !cue.OneShot)
+        if (!cue.OneShot)
         {
-            _loops[cue.Source] = (cue.Clip, sound);
+            _held[cue.Source] = (clip, voice, cue.Loop);
         }
     }
 
     public void Stop(AudioSource source)
     {
-        if (_loops.Remove(source, out var loop))
+        if (_held.Remove(source, out var held))
         {
-            Raylib.StopSound(loop.Sound);
+            Raylib.StopSound(held.Clip.Sounds[held.Voice]);
+            held.Clip.Pool.Release(held.Voice);
         }
     }
 
-    /// <summary>Once a frame: loops start again at their end and follow their source's volume.</summary>
+    /// <summary>Once a frame: loops start again at their end and follow their source's volume; ended sounds free their copies.</summary>
     public void Update()
     {
         if (!Available)
@@ -73,17 +82,18 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
         }
 
         _ended.Clear();
-        foreach (var (source, (_, sound)) in _loops)
+        foreach (var (source, (clip, voice, loop)) in _held)
         {
-            if (source.IsDestroyed)
+            var sound = clip.Sounds[voice];
+            var playing = Raylib.IsSoundPlaying(sound);
+            if (source.IsDestroyed || (!loop && !playing))
             {
-                Raylib.StopSound(sound);
                 _ended.Add(source);
                 continue;
             }
 
             Raylib.SetSoundVolume(sound, Math.Clamp(source.EffectiveVolume, 0f, 1f));
-            if (!Raylib.IsSoundPlaying(sound))
+            if (!playing)
             {
                 Raylib.PlaySound(sound);
             }
@@ -91,7 +101,7 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
 
         foreach (var source in _ended)
         {
-            _loops.Remove(source);
+            Stop(source);
         }
     }
 
@@ -102,20 +112,17 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
             return;
         }
 
-        foreach (var sound in _sounds.Values)
+        foreach (var clip in _clips.Values)
         {
-            if (sound is { } s)
-            {
-                Raylib.UnloadSound(s);
-            }
+            clip?.Unload();
         }
 
         Raylib.CloseAudioDevice();
     }
 
-    private Sound? SoundOf(AudioClip clip)
+    private ClipVoices? VoicesOf(AudioClip clip)
     {
-        if (_sounds.TryGetValue(clip, out var known))
+        if (_clips.TryGetValue(clip, out var known))
         {
             return known;
         }
@@ -130,15 +137,15 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
             samples = Generated(clip.Name);
         }
 
-        Sound? sound = null;
+        ClipVoices? voices = null;
         if (samples is { Length: > 0 })
         {
             var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(samples, SoundSynth.SampleRate));
-            sound = Raylib.LoadSoundFromWave(wave);
+            voices = new ClipVoices(Raylib.LoadSoundFromWave(wave), VoicesPerClip);
             Raylib.UnloadWave(wave);
         }
 
-        _sounds[clip] = sound;
-        return sound;
+        _clips[clip] = voices;
+        return voices;
     }
 }
