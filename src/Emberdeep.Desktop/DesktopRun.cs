@@ -42,7 +42,7 @@ public static class DesktopRun
         {
             window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
         }
-        catch (InvalidOperationException e)
+        catch (NoDisplayException e)
         {
             Console.Error.WriteLine($"Emberdeep: {e.Message}");
             Log.Error(e.Message);

@@ -21,6 +21,15 @@ public static class Benchmarks
             return 2;
         }
 
-        return run();
+        try
+        {
+            return run();
+        }
+        catch (Window.NoDisplayException e)
+        {
+            // the window benchmarks need a display; the others never ask for one
+            Console.Error.WriteLine($"Emberdeep: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
     /// Opens the window. With no <paramref name="store"/> (fixed-frame runs and benchmarks) it opens
     /// at the default size, uncapped, and remembers nothing, so those runs are repeatable. Uncapped
     /// runs also go without multisampling, which a software renderer (a virtual display) pays dearly for.
+    /// Throws <see cref="NoDisplayException"/> when there is no display to open on.
     /// </summary>
     public GameWindow(ISettingsStore? store, bool capFrames = true)
     {
@@ -38,18 +39,14 @@ public sealed class GameWindow : IDisposable
         }
 
         // the library does not survive a failed start (it crashes inside), so say it plainly first
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new InvalidOperationException("there is no display to open the window on (on a headless machine run it under xvfb-run -a)");
-        }
+        DisplayProbe.Require();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(placement.Width, placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
+            throw new NoDisplayException($"the window could not be opened ({DisplayProbe.Hint})");
         }
 
         _open = true;
