@@ -11,6 +11,8 @@ namespace Emberdeep.Enemies;
 /// death. Each runs for a fixed time in game time and writes its curve's value into every material
 /// of the monster's model every frame; a running effect is never restarted or extended. The
 /// materials are this monster's own copies, so monsters of one template never touch each other.
+/// Our materials carry their colour in "_Color", so the flash tints each material's own colour by
+/// (1, h, 1, 1) instead of replacing it; on a white material that is exactly (1, h, 1, 1).
 /// </summary>
 public sealed class EnemyEffectController : Component
 {
@@ -33,6 +35,9 @@ public sealed class EnemyEffectController : Component
     public static bool curveInit;
 
     public List<Material> materials = [];
+
+    /// <summary>Each material's own colour before the first flash, in the order of <see cref="materials"/>.</summary>
+    public List<Vector4> baseColors = [];
     public bool doDamageHighLight;
     public bool doDisolve;
     public bool doSpawn;
@@ -101,8 +106,10 @@ public sealed class EnemyEffectController : Component
             }
         }
 
+        baseColors.Clear();
         foreach (var m in materials)
         {
+            baseColors.Add(m.GetColor(ColorProperty));
             m.SetFloat(AmountProperty, 1f);
             m.SetVector(ColorAnimateProperty, RimColor);
             m.SetFloat(StartAmountProperty, StartAmount);
@@ -118,9 +125,9 @@ public sealed class EnemyEffectController : Component
             highLight = damageHighLight!.Evaluate(deltaCurveHighlight);
             deltaCurveHighlight += dt;
             var tint = new Vector4(1f, highLight, 1f, 1f);
-            foreach (var m in materials)
+            for (var i = 0; i < materials.Count; i++)
             {
-                m.SetVector(ColorProperty, tint);
+                materials[i].SetVector(ColorProperty, baseColors[i] * tint);
             }
         }
 

@@ -12,7 +12,7 @@ public sealed class EnemyEffectControllerTests
 
     private readonly HeadlessHost _host = new(frameTime: Frame);
     private readonly Material _skin = new("Skin", SurfaceShader.Dissolve);
-    private readonly Material _eyes = new("Eyes", SurfaceShader.Dissolve);
+    private readonly Material _eyes = new("Eyes", SurfaceShader.Dissolve) { Color = new Vector4(0.2f, 0.8f, 0.4f, 1f) };
     private readonly Template _blob;
 
     public EnemyEffectControllerTests() =>
@@ -146,8 +146,9 @@ public sealed class EnemyEffectControllerTests
         _host.Step(7);
 
         Assert.Equal(0f, Green(hit), 4);
+        Assert.Equal(new Vector4(0.2f, 0f, 0.4f, 1f), hit.materials[2].GetColor(EnemyEffectController.ColorProperty)); // a coloured piece keeps its hue
         Assert.Equal(1f, Green(other));
-        Assert.False(other.materials[0].HasProperty(EnemyEffectController.ColorProperty));
         Assert.Equal(Vector4.One, _skin.Color);
+        Assert.Equal(0.8f, _eyes.Color.Y);
     }
 }
