@@ -7,6 +7,7 @@ using Emberdeep.Equipment;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Rendering;
+using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 using Emberdeep.Progression;
 using static Emberdeep.Content.Monsters.ModelParts;
@@ -110,6 +111,11 @@ public static class FirstLocation
 
         var hud = LocationHud.Build(world);
         hud.CameraDrag.cameraNew = orbit;
+
+        // no helmet menu here, but a helmet put on follows the stored choice to show it or not
+        var helmetToggle = hud.Root.Owner.CreateChild("Helmet Toggle");
+        helmetToggle.AddComponent<UIToggle>();
+        helmetToggle.AddComponent<HelmetVisible>();
         var player = heroine.GetComponent<PlayerController>()!;
         player.joystick = hud.Joystick;
         player.mainCamera = camera.Transform;
