@@ -161,7 +161,7 @@ public static class DemoScene
         Part(torch, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(0.15f, 0.7f, 0.15f), flat(new Vector4(0.35f, 0.22f, 0.12f, 1f)));
         var fire = new Material("Demo Flame") { Color = new Vector4(1f, 0.6f, 0.2f, 1f), EmissionColor = new Vector4(1f, 0.55f, 0.15f, 1f) };
         var flame = Part(torch, "Flame", PrimitiveShape.Sphere, new Vector3(0, 1.55f, 0), new Vector3(0.3f, 0.42f, 0.3f), fire);
-        flame.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(1f, 0.6f, 0.25f), 1f, 7f, 0.3f));
+        flame.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(1f, 0.6f, 0.25f), 1.6f, 7.5f, 0.3f));
         flame.AddComponent<ParticleEffect>(p =>
         {
             (p.Looping, p.PlayOnStart, p.BurstCount, p.Duration, p.EmissionRate) = (true, true, 4, 1f, 10f);
