@@ -129,7 +129,7 @@ public static class FirstLocation
         managers.Tag = UIManager.UIManagerTag;
         managers.AddComponent<CoinsGoldManager>();
         managers.AddComponent<PotionsManager>();
-        managers.AddComponent<UIManager>(m =>
+        var manager = managers.AddComponent<UIManager>(m =>
         {
             m.hud = hud.Hud;
             m.player = player;
@@ -137,6 +137,7 @@ public static class FirstLocation
             m.database = MyItemDatabase.Instance();
             m.timerInSeconds = SaveEverySeconds;
         });
+        hud.PauseButton.AddClickListener(manager.PausePlayGameTime);
     }
 
     private static void Rooms(World world, CryptMaterials materials)

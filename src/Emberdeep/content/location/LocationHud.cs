@@ -36,7 +36,7 @@ public static class LocationHud
     public static readonly UIColor Stone = new(0.78f, 0.8f, 0.86f, 0.35f);
 
     /// <summary>The pieces of the overlay that other objects of the scene are tied to.</summary>
-    public sealed record Parts(UIRoot Root, HUD Hud, Joystick Joystick, SceneObject TargetPanel, TouchCamera CameraDrag);
+    public sealed record Parts(UIRoot Root, HUD Hud, Joystick Joystick, SceneObject TargetPanel, TouchCamera CameraDrag, UIButton PauseButton);
 
     /// <summary>Builds the UI root and the overlay. The scene ties the camera to <see cref="Parts.CameraDrag"/>.</summary>
     public static Parts Build(World world)
@@ -53,7 +53,8 @@ public static class LocationHud
         var drag = CameraArea(hudObj);
         AttackButton(hudObj, hud);
         PotionButton(hudObj, hud);
-        return new Parts(root, hud, stick, target, drag);
+        var pause = PauseButton(hudObj);
+        return new Parts(root, hud, stick, target, drag, pause);
     }
 
     // top left: the level in a ring, the health bar and under it the experience bar
@@ -127,6 +128,21 @@ public static class LocationHud
         var obj = hud.CreateChild("Camera Area");
         obj.AddComponent<UIInputArea>(a => a.left = 0.5f);
         return obj.AddComponent<TouchCamera>();
+    }
+
+    // under the coins: the scene binds it to the pause toggle
+    private static UIButton PauseButton(SceneObject hud)
+    {
+        var sprite = Widget(hud, "Pause Button", new UISprite { spriteName = "Window Frame", color = Frame, width = 52, height = 52, depth = 2 });
+        sprite.rightAnchor = new UIAnchor(1f, -Margin);
+        sprite.topAnchor = new UIAnchor(1f, -Margin - 64f);
+        sprite.Owner.AddComponent<UIHitBox>();
+        foreach (var x in new[] { -7f, 7f })
+        {
+            Child(sprite.Owner, "Bar", new Vector3(x, 0f, 0f)).AddComponent(new UISprite { spriteName = "Box", color = Text, width = 8, height = 24, depth = 3 });
+        }
+
+        return sprite.Owner.AddComponent<UIButton>();
     }
 
     private static void AttackButton(SceneObject hud, HUD relay)

@@ -71,6 +71,13 @@ public sealed class FirstLocationTests
         Assert.Equal("0", hud.FindChild("Potion Button/Count")!.GetComponent<UILabel>()!.Text);
         Assert.NotNull(hud.FindChild("Attack Button"));
         Assert.False(hud.FindChild("Target")!.ActiveSelf);
+
+        var pause = hud.FindChild("Pause Button")!.GetComponent<UIButton>()!;
+        pause.Click();
+        host.StepSeconds(0.3f);
+        Assert.Equal(0f, world.Time.TimeScale);
+        pause.Click();
+        Assert.Equal(1f, world.Time.TimeScale);
     }
 
     [Fact]
