@@ -29,11 +29,14 @@ public static class DesktopRun
         var world = new World(store, options.Seed ?? Environment.TickCount);
         using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir));
         RegisterScenes(world);
-        var sceneName = options.Scene ?? DemoScene.Name;
+        var sceneName = options.Scene ?? FirstLocation.Name;
         if (!world.Scenes.Contains(sceneName))
         {
-            Console.Error.WriteLine($"unknown scene '{sceneName}'; known: {string.Join(", ", world.Scenes.Names.Order())}");
-            return 2;
+            // a mistyped scene still starts the game, in the first location
+            var message = $"unknown scene '{sceneName}'; starting in '{FirstLocation.Name}' (known: {string.Join(", ", world.Scenes.Names.Order())})";
+            Console.Error.WriteLine(message);
+            Log.Warning(message);
+            sceneName = FirstLocation.Name;
         }
 
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone

@@ -9,6 +9,7 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
+using Emberdeep.Services;
 using Emberdeep.Progression;
 using static Emberdeep.Content.Monsters.ModelParts;
 
@@ -129,6 +130,7 @@ public static class FirstLocation
         managers.Tag = UIManager.UIManagerTag;
         managers.AddComponent<CoinsGoldManager>();
         managers.AddComponent<PotionsManager>();
+        managers.AddComponent<AnalyticsInit>();
         var manager = managers.AddComponent<UIManager>(m =>
         {
             m.hud = hud.Hud;
