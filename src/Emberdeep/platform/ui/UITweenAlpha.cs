@@ -1,14 +1,14 @@
 namespace Emberdeep.Platform.UI;
 
 /// <summary>Fades the panel on its object, or else the widget on it, between two opacities.</summary>
-public sealed class UITweenAlpha : UITween
+public sealed class UITweenAlpha : UIValueTween<float>
 {
-    public float from = 1f;
+    public UITweenAlpha()
+        : base(1f)
+    {
+    }
 
-    public float to = 1f;
-
-    /// <summary>The opacity the target shows now.</summary>
-    public float Value
+    public override float Value
     {
         get
         {
@@ -39,17 +39,7 @@ public sealed class UITweenAlpha : UITween
     }
 
     /// <summary>Fades the object from its current opacity to <paramref name="alpha"/> over <paramref name="seconds"/>, reusing its tween.</summary>
-    public static UITweenAlpha Begin(SceneObject obj, float seconds, float alpha)
-    {
-        var tween = obj.GetComponent<UITweenAlpha>() ?? obj.AddComponent<UITweenAlpha>(t => t.Enabled = false);
-        tween.from = tween.Value;
-        tween.to = alpha;
-        tween.duration = seconds;
-        tween.Factor = 0f;
-        tween.Enabled = false;
-        tween.PlayForward();
-        return tween;
-    }
+    public static UITweenAlpha Begin(SceneObject obj, float seconds, float alpha) => Begin<UITweenAlpha>(obj, seconds, alpha);
 
-    protected override void Apply(float factor) => Value = from + ((to - from) * factor);
+    protected override float Between(float factor) => from + ((to - from) * factor);
 }

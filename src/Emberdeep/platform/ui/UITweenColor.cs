@@ -1,13 +1,14 @@
 namespace Emberdeep.Platform.UI;
 
 /// <summary>Tints the widget on its object between two colours.</summary>
-public sealed class UITweenColor : UITween
+public sealed class UITweenColor : UIValueTween<UIColor>
 {
-    public UIColor from = UIColor.White;
+    public UITweenColor()
+        : base(UIColor.White)
+    {
+    }
 
-    public UIColor to = UIColor.White;
-
-    public UIColor Value
+    public override UIColor Value
     {
         get => Owner.GetComponent<Widget>()?.color ?? UIColor.White;
         set
@@ -21,17 +22,7 @@ public sealed class UITweenColor : UITween
     }
 
     /// <summary>Tints the object from its current colour to <paramref name="target"/> over <paramref name="seconds"/>, reusing its tween.</summary>
-    public static UITweenColor Begin(SceneObject obj, float seconds, UIColor target)
-    {
-        var tween = obj.GetComponent<UITweenColor>() ?? obj.AddComponent<UITweenColor>(t => t.Enabled = false);
-        tween.from = tween.Value;
-        tween.to = target;
-        tween.duration = seconds;
-        tween.Factor = 0f;
-        tween.Enabled = false;
-        tween.PlayForward();
-        return tween;
-    }
+    public static UITweenColor Begin(SceneObject obj, float seconds, UIColor target) => Begin<UITweenColor>(obj, seconds, target);
 
-    protected override void Apply(float factor) => Value = UIColor.Lerp(from, to, factor);
+    protected override UIColor Between(float factor) => UIColor.Lerp(from, to, factor);
 }
