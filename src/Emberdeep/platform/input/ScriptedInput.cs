@@ -35,24 +35,12 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>True while scheduled steps or frame sequences are still waiting to run.</summary>
     public bool HasPendingSteps => _timeline.Count > 0 || _sequences.Count > 0;
 
-    public ScriptedInput HoldKey(Key key)
-    {
-        _held.Add(key);
-        return this;
-    }
+    public ScriptedInput HoldKey(Key key) => Mark(_held, key, true);
 
-    public ScriptedInput ReleaseKey(Key key)
-    {
-        _held.Remove(key);
-        return this;
-    }
+    public ScriptedInput ReleaseKey(Key key) => Mark(_held, key, false);
 
     /// <summary>The key goes down and up inside the next frame.</summary>
-    public ScriptedInput TapKeyWithinFrame(Key key)
-    {
-        _tapped.Add(key);
-        return this;
-    }
+    public ScriptedInput TapKeyWithinFrame(Key key) => Mark(_tapped, key, true);
 
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
     public ScriptedInput TapKey(Key key) => Sequence(s => s.HoldKey(key), s => s.ReleaseKey(key));
@@ -81,17 +69,9 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    public ScriptedInput HoldButton(GamepadButton button)
-    {
-        _buttons.Add(button);
-        return this;
-    }
+    public ScriptedInput HoldButton(GamepadButton button) => Mark(_buttons, button, true);
 
-    public ScriptedInput ReleaseButton(GamepadButton button)
-    {
-        _buttons.Remove(button);
-        return this;
-    }
+    public ScriptedInput ReleaseButton(GamepadButton button) => Mark(_buttons, button, false);
 
     /// <summary>The finger touches down in the next frame and lifts in the one after.</summary>
     public ScriptedInput Tap(int finger, Vector2 position) => Sequence(s => s.Touch(finger, position), s => s.Lift(finger));
@@ -161,6 +141,21 @@ public sealed class ScriptedInput : IInputSource
 
         _tapped.Clear();
         _cancelled.Clear();
+    }
+
+    /// <summary>Puts <paramref name="item"/> in <paramref name="set"/> (or takes it out) and returns this input for chaining.</summary>
+    private ScriptedInput Mark<T>(HashSet<T> set, T item, bool on)
+    {
+        if (on)
+        {
+            set.Add(item);
+        }
+        else
+        {
+            set.Remove(item);
+        }
+
+        return this;
     }
 
     private void RunTimeline(double now)
