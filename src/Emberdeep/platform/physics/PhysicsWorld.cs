@@ -135,9 +135,26 @@ public sealed class PhysicsWorld : WorldSystem
         return list;
     }
 
-    private bool Cast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers, out RayHit hit)
+    private bool Cast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers, out RayHit hit) =>
+        Sweep(origin, radius, direction, maxDistance, mask, triggers, null, out hit);
+
+    private List<RayHit> CastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers)
     {
-        hit = default;
+        var hits = new List<RayHit>();
+        Sweep(origin, radius, direction, maxDistance, mask, triggers, hits, out _);
+        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere (a ray at radius 0) against the colliders on the mask and gives the nearest hit.
+    /// With <paramref name="all"/> every hit is added to it as well; without, colliders whose bounds lie
+    /// beyond the nearest hit so far are passed over unsolved.
+    /// </summary>
+    private bool Sweep(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers,
+        List<RayHit>? all, out RayHit nearest)
+    {
+        nearest = default;
         if (direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f)
         {
             return false;
@@ -145,6 +162,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         var dir = Vector3.Normalize(direction);
         var inv = SafeInverse(dir);
+        var pad = new Vector3(radius);
         var best = float.MaxValue;
         foreach (var c in _colliders)
         {
@@ -154,47 +172,26 @@ public sealed class PhysicsWorld : WorldSystem
             }
 
             var s = c.ComputeShape();
-            var pad = new Vector3(radius);
-            if (!ShapeMath.RayBounds(s.Min - pad, s.Max + pad, origin, inv, MathF.Min(maxDistance, best)))
+            if (all == null && !ShapeMath.RayBounds(s.Min - pad, s.Max + pad, origin, inv, MathF.Min(maxDistance, best)))
             {
                 continue;
             }
 
-            if (ShapeMath.Cast(s, origin, radius, dir, maxDistance, out var t, out var normal) && t < best)
+            if (!ShapeMath.Cast(s, origin, radius, dir, maxDistance, out var t, out var normal))
+            {
+                continue;
+            }
+
+            var hit = new RayHit(c, origin + (dir * t) - (normal * radius), normal, t);
+            all?.Add(hit);
+            if (t < best)
             {
                 best = t;
-                hit = new RayHit(c, origin + (dir * t) - (normal * radius), normal, t);
+                nearest = hit;
             }
         }
 
         return best != float.MaxValue;
-    }
-
-    private List<RayHit> CastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers)
-    {
-        var hits = new List<RayHit>();
-        if (direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f)
-        {
-            return hits;
-        }
-
-        var dir = Vector3.Normalize(direction);
-        foreach (var c in _colliders)
-        {
-            if (!Layers.InMask(c.Layer, mask) || (c.IsTrigger && !triggers))
-            {
-                continue;
-            }
-
-            var s = c.ComputeShape();
-            if (ShapeMath.Cast(s, origin, radius, dir, maxDistance, out var t, out var normal))
-            {
-                hits.Add(new RayHit(c, origin + (dir * t) - (normal * radius), normal, t));
-            }
-        }
-
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return hits;
     }
 
     private static Vector3 SafeInverse(Vector3 d) => new(
