@@ -238,7 +238,12 @@ public static class UIEasing
         return float.IsNaN(s) ? 0f : s;
     }
 
-    private static float InElastic(float t, float b, float c, float d)
+    private static float InElastic(float t, float b, float c, float d) => InOrOutElastic(false, t, b, c, d);
+
+    private static float OutElastic(float t, float b, float c, float d) => InOrOutElastic(true, t, b, c, d);
+
+    /// <summary>The elastic curve that winds up before the end (in) or settles after the start (out).</summary>
+    private static float InOrOutElastic(bool outward, float t, float b, float c, float d)
     {
         if (t == 0f)
         {
@@ -253,26 +258,13 @@ public static class UIEasing
 
         var p = d * 0.3f;
         var s = ElasticShift(c, p);
+        if (outward)
+        {
+            return ElasticWave(c, -10f * t, t, d, s, p) + c + b;
+        }
+
         t -= 1f;
-        return -(c * MathF.Pow(2f, 10f * t) * MathF.Sin(((t * d) - s) * TwoPi / p)) + b;
-    }
-
-    private static float OutElastic(float t, float b, float c, float d)
-    {
-        if (t == 0f)
-        {
-            return b;
-        }
-
-        t /= d;
-        if (t == 1f)
-        {
-            return b + c;
-        }
-
-        var p = d * 0.3f;
-        var s = ElasticShift(c, p);
-        return (c * MathF.Pow(2f, -10f * t) * MathF.Sin(((t * d) - s) * TwoPi / p)) + c + b;
+        return -ElasticWave(c, 10f * t, t, d, s, p) + b;
     }
 
     private static float InOutElastic(float t, float b, float c, float d)
@@ -293,12 +285,16 @@ public static class UIEasing
         if (t < 1f)
         {
             t -= 1f;
-            return (-0.5f * (c * MathF.Pow(2f, 10f * t) * MathF.Sin(((t * d) - s) * TwoPi / p))) + b;
+            return (-0.5f * ElasticWave(c, 10f * t, t, d, s, p)) + b;
         }
 
         t -= 1f;
-        return (c * MathF.Pow(2f, -10f * t) * MathF.Sin(((t * d) - s) * TwoPi / p) * 0.5f) + c + b;
+        return (ElasticWave(c, -10f * t, t, d, s, p) * 0.5f) + c + b;
     }
+
+    /// <summary>The swing of the elastic curves: c times 2 to the <paramref name="exponent"/>, times the sine at t.</summary>
+    private static float ElasticWave(float c, float exponent, float t, float d, float s, float p) =>
+        c * MathF.Pow(2f, exponent) * MathF.Sin(((t * d) - s) * TwoPi / p);
 
     private static float InBack(float t, float b, float c, float d)
     {
