@@ -120,14 +120,36 @@ public static class DesktopRun
 
         Log.Info($"closing after {frame} frames");
 
-        // leaving the game is a save point, whether the window was closed or the frames ran out
-        UIManager.Find(world)?.Save();
+        SaveOnExit(world);
         if (autoplay != null)
         {
             Console.WriteLine(autoplay.Summary(world));
         }
 
         return screenshotOk ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Leaving the game is a save point, whether the window was closed or the frames ran out. A
+    /// heroine who has fallen (health 0 or less) is stored at the restart health, as restarting the
+    /// location stores it, so the next run does not begin with her already down.
+    /// </summary>
+    public static void SaveOnExit(World world)
+    {
+        var manager = UIManager.Find(world);
+        if (manager == null)
+        {
+            return;
+        }
+
+        if (manager.player is { } player && (player.isDeath || player.health <= 0))
+        {
+            manager.SaveRestart();
+        }
+        else
+        {
+            manager.Save();
+        }
     }
 
     /// <summary>Every scene the desktop can start in.</summary>

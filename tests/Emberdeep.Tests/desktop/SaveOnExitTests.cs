@@ -1,0 +1,32 @@
+using System.Numerics;
+using Emberdeep.Content.Location;
+using Emberdeep.Desktop;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+
+namespace Emberdeep.Tests.Desktop;
+
+[Collection(WorldCollection.Name)]
+public sealed class SaveOnExitTests
+{
+    [Theory]
+    [InlineData(100, 200)] // hurt but standing: her health as it is
+    [InlineData(1000, 90)] // fallen: the restart health, 30 % of 300
+    public void Leaving_location_1_stores_her_health_or_the_restart_health_when_she_has_fallen(int damage, int stored)
+    {
+        var host = new HeadlessHost();
+        host.World.AddSystem(new InputSystem(new ScriptedInput { ScreenSize = new Vector2(1280, 720) }));
+        FirstLocation.Register(host.World);
+        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        host.Step(3);
+
+        var player = PlayerController.Instance()!;
+        player.ApplayDamage(damage * player.Characteristics.pdef / player._kDamage);
+        DesktopRun.SaveOnExit(host.World);
+
+        Assert.Equal(stored, host.World.Settings.GetInt(SavedKeys.Health));
+        Assert.Equal(stored, player.health);
+    }
+}
