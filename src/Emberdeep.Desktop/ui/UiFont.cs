@@ -6,7 +6,7 @@ namespace Emberdeep.Desktop.Ui;
 /// <summary>
 /// The font text is drawn with: a TTF found on this machine at run time (DejaVu Sans or a close
 /// relative), else the library's built-in font. Loaded at a large size with the code points of
-/// Latin, Latin-1 and a few signs, and drawn scaled down with bilinear filtering.
+/// Latin, Latin-1 and a few signs, and drawn scaled down with trilinear filtering over mipmaps.
 /// </summary>
 public sealed class UiFont : IDisposable
 {
@@ -34,10 +34,14 @@ public sealed class UiFont : IDisposable
         if (path != null)
         {
             var codepoints = CodePoints();
-            Font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(Font) && Font.GlyphCount > 0)
+            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                // small text (a low window) samples smaller copies of the atlas, so thin strokes
+                // such as the bar of an H do not fall between the sampled texels
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
                 _owned = true;
                 Path = path;
                 Log.Info($"font {path}");
