@@ -22,8 +22,11 @@ public static class LocationHud
     public const float AttackSize = 150f;
     public const float PotionSize = 92f;
 
-    /// <summary>Where the stick rests until a finger takes it, in UI units from the centre of a 16:9 screen.</summary>
-    public static readonly Vector3 StickRest = new(-470f, -190f, 0f);
+    /// <summary>Where the stick rests until a finger takes it: its centre from the bottom-left corner, in UI units.</summary>
+    public static readonly Vector2 StickFromCorner = new(170f, 170f);
+
+    /// <summary>The rest in UI units from the centre of a 16:9 screen (before the first frame places it).</summary>
+    public static readonly Vector3 StickRest = new(StickFromCorner.X - (MinimumHeight * 16f / 9f), StickFromCorner.Y - MinimumHeight, 0f);
 
     public static readonly UIColor Frame = new(0.1f, 0.1f, 0.14f, 0.82f);
     public static readonly UIColor Trough = new(0.22f, 0.2f, 0.24f, 0.92f);
@@ -120,7 +123,9 @@ public static class LocationHud
         ring.AddComponent(new UISprite { spriteName = "Circle", color = Stone, width = 190, height = 190 });
         var knob = Child(obj, Joystick.KnobName, StickRest);
         knob.AddComponent(new UISprite { spriteName = "Circle", color = new UIColor(0.92f, 0.92f, 0.96f, 0.7f), width = 84, height = 84, depth = 1 });
-        return obj.AddComponent<Joystick>();
+        var stick = obj.AddComponent<Joystick>();
+        obj.AddComponent<JoystickRest>(r => r.fromCorner = StickFromCorner);
+        return stick;
     }
 
     private static TouchCamera CameraArea(SceneObject hud)

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Emberdeep.Content.Location;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Player;
+
+namespace Emberdeep.Tests.Content.Location;
+
+[Collection(WorldCollection.Name)]
+public sealed class JoystickRestTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(700, 700)]
+    [InlineData(1500, 500)]
+    public void The_resting_stick_sits_the_same_distance_from_the_bottom_left_corner_at_any_window_shape(int width, int height)
+    {
+        var (host, _) = Start(width, height);
+        var stick = host.World.FindAll<Joystick>().Single();
+
+        // 720 UI units high: the corner is at minus half the width and minus half the height in units
+        var halfWide = 360f * width / height;
+        var expected = new Vector3(-halfWide + LocationHud.StickFromCorner.X, -360f + LocationHud.StickFromCorner.Y, 0f);
+        AssertNear(expected, stick.joystickBG!.Transform.LocalPosition);
+        AssertNear(expected, stick.joystickImage!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Once_a_finger_has_taken_the_stick_the_ring_stays_where_it_was_left_through_a_resize()
+    {
+        var (host, script) = Start(1280, 720);
+        var stick = host.World.FindAll<Joystick>().Single();
+        script.Touch(Finger.Mouse, new Vector2(400, 300));
+        host.Step(2);
+        script.Lift(Finger.Mouse);
+        host.Step(2);
+        var left = stick.joystickBG!.Transform.LocalPosition;
+        AssertNear(new Vector3(-240f, -60f, 0f), left);
+
+        script.ScreenSize = new Vector2(960, 720);
+        host.Step(2);
+        AssertNear(left, stick.joystickBG.Transform.LocalPosition);
+    }
+
+    private static (HeadlessHost Host, ScriptedInput Script) Start(int width, int height)
+    {
+        var host = new HeadlessHost();
+        var script = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        host.World.AddSystem(new InputSystem(script));
+        FirstLocation.Register(host.World);
+        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        host.Step(2);
+        return (host, script);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+}
