@@ -5,7 +5,7 @@ namespace Emberdeep.Enemies;
 
 /// <summary>
 /// The detection sphere, on a child of the monster: anything of the heroine's layer that comes
-/// inside it makes the monster notice her.
+/// inside it makes the monster notice her. The sphere takes contacts with that layer only.
 /// </summary>
 public sealed class EnemyPlayerDetect : Component, ITriggerListener
 {
@@ -32,6 +32,7 @@ public sealed class EnemyPlayerDetect : Component, ITriggerListener
         {
             c.IsTrigger = true;
             c.Radius = radius;
+            c.ContactLayers = Layers.MaskOfLayer(EnemyContext.PlayerLayer); // neighbours and walls cost nothing
         });
     }
 }

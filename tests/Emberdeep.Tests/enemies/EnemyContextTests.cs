@@ -79,6 +79,24 @@ public sealed class EnemyContextTests
     }
 
     [Fact]
+    public void The_detection_sphere_keeps_contacts_with_the_heroine_alone_among_other_monsters_and_scenery()
+    {
+        var f = new MonsterFixture();
+        var monster = f.Spawn(Vector3.Zero);
+        var neighbour = f.World.CreateObject("another monster", new Vector3(0, 0, 1));
+        neighbour.Layer = EnemyContext.EnemyLayer;
+        neighbour.AddComponent<SphereCollider>();
+        f.World.CreateObject("pillar", new Vector3(1, 0, 0)).AddComponent<BoxCollider>();
+        f.Heroine.Transform.Position = new Vector3(0, 0, 2.5f);
+
+        f.Host.Step(2);
+
+        var sphere = monster.Owner.FindChild(EnemyContext.DetectorName)!.GetComponent<SphereCollider>()!;
+        Assert.Equal([f.Heroine.GetComponent<Collider>()!], sphere.Touching);
+        Assert.Same(monster.run, monster._state);
+    }
+
+    [Fact]
     public void Noticing_the_heroine_again_during_an_attack_sends_the_monster_running_with_its_attack_flag_still_up()
     {
         var f = new MonsterFixture();
