@@ -80,7 +80,8 @@ public sealed class RayCastForward : Component
             targetSlider.Value = found.GetPercentHP();
         }
 
-        if (targetIcon != null)
+        // the portrait is made anew only when it changes, not every physics step spent facing the monster
+        if (targetIcon != null && targetIcon.texture?.Name != found.icon?.Name)
         {
             targetIcon.texture = found.icon == null ? null : new UITexture(found.icon.Name);
         }
