@@ -147,12 +147,7 @@ public class UIWindow : Component
         {
             // a fade still running the other way would undo this
             StopFade();
-            if (panel != null)
-            {
-                panel.alpha = 1f;
-            }
-
-            Content.Owner.SetActive(true);
+            ShowAtOnce(true);
             onShowComplete?.Invoke();
         }
         else
@@ -175,12 +170,7 @@ public class UIWindow : Component
         if (instant || !fading)
         {
             StopFade();
-            if (panel != null)
-            {
-                panel.alpha = 0f;
-            }
-
-            Content.Owner.SetActive(false);
+            ShowAtOnce(false);
             onHideComplete?.Invoke();
         }
         else
@@ -337,26 +327,8 @@ public class UIWindow : Component
     {
         panel = Owner.GetComponent<UIPanel>();
         contentHolder ??= Transform;
-        if (startHidden)
-        {
-            if (panel != null)
-            {
-                panel.alpha = 0f;
-            }
-
-            contentHolder.Owner.SetActive(false);
-            mShowWindow = false;
-        }
-        else
-        {
-            if (panel != null)
-            {
-                panel.alpha = 1f;
-            }
-
-            contentHolder.Owner.SetActive(true);
-            mShowWindow = true;
-        }
+        ShowAtOnce(!startHidden);
+        mShowWindow = !startHidden;
     }
 
     protected internal override void OnFrame()
@@ -366,6 +338,17 @@ public class UIWindow : Component
             HookFocusEvents(true);
             HookedEvents = true;
         }
+    }
+
+    /// <summary>Puts the window fully in or out of sight with no fade: opacity 1 or 0, its content on or off.</summary>
+    private void ShowAtOnce(bool shown)
+    {
+        if (panel != null)
+        {
+            panel.alpha = shown ? 1f : 0f;
+        }
+
+        Content.Owner.SetActive(shown);
     }
 
     /// <summary>Stops the running fade; it raises nothing more and no longer counts as running.</summary>
