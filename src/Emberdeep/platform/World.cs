@@ -25,6 +25,10 @@ public sealed class World
     private readonly List<Component> _live = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<WorldSystem> _systems = [];
+
+    // the systems as each phase of a frame walks them, so one added during a phase joins from the
+    // next phase on; made again only after a system is added
+    private WorldSystem[]? _systemSnapshot;
     private readonly List<(SceneObject? Obj, Component? Comp, double Due)> _delayed = [];
     private readonly Dictionary<Type, object> _services = [];
     private CreationBatch? _batch;
@@ -69,12 +73,30 @@ public sealed class World
     {
         system.World = this;
         _systems.Add(system);
+        _systemSnapshot = null;
         _services[typeof(T)] = system;
         return system;
     }
 
+    /// <summary>The system registered as <typeparamref name="T"/>, else the first one of that type; asked every frame, so no query allocates.</summary>
     public T? GetSystem<T>()
-        where T : WorldSystem => _services.TryGetValue(typeof(T), out var s) ? (T)s : _systems.OfType<T>().FirstOrDefault();
+        where T : WorldSystem
+    {
+        if (_services.TryGetValue(typeof(T), out var s))
+        {
+            return (T)s;
+        }
+
+        foreach (var system in _systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Registers a plain engine service (input source, device, ad provider, ...).</summary>
     public void SetService<T>(T service)
@@ -423,7 +445,7 @@ public sealed class World
         Time.RealSeconds += Math.Max(0f, realDelta);
         Time.GameSeconds += Time.DeltaTime;
 
-        foreach (var s in _systems.ToArray())
+        foreach (var s in SystemSnapshot)
         {
             s.BeginFrame();
         }
@@ -433,7 +455,7 @@ public sealed class World
         RunStarts();
 
         ForEachLive(StepKinds.Frame, c => c.OnFrame());
-        foreach (var s in _systems.ToArray())
+        foreach (var s in SystemSnapshot)
         {
             s.FrameStep(Time.DeltaTime);
         }
@@ -441,7 +463,7 @@ public sealed class World
         Routines.RunFramePhase();
 
         ForEachLive(StepKinds.Late, c => c.OnLateFrame());
-        foreach (var s in _systems.ToArray())
+        foreach (var s in SystemSnapshot)
         {
             s.LateFrame();
         }
@@ -449,7 +471,7 @@ public sealed class World
         draw?.Invoke();
 
         Routines.RunEndOfFramePhase();
-        foreach (var s in _systems.ToArray())
+        foreach (var s in SystemSnapshot)
         {
             s.EndFrame();
         }
@@ -459,6 +481,8 @@ public sealed class World
         Compact();
         InFrame = false;
     }
+
+    private WorldSystem[] SystemSnapshot => _systemSnapshot ??= [.. _systems];
 
     private void RunPhysics()
     {
@@ -471,7 +495,7 @@ public sealed class World
             Time.PhysicsStepCount++;
             Time.InPhysicsStep = true;
             ForEachLive(StepKinds.Physics, c => c.OnPhysicsStep());
-            foreach (var s in _systems.ToArray())
+            foreach (var s in SystemSnapshot)
             {
                 s.PhysicsStep(GameTime.FixedDelta);
             }
@@ -526,8 +550,29 @@ public sealed class World
             return;
         }
 
-        var due = _delayed.Where(d => d.Due <= Time.GameSeconds + 1e-9).ToList();
-        _delayed.RemoveAll(d => d.Due <= Time.GameSeconds + 1e-9);
+        // taken out before any is destroyed, keeping their order; a destruction may schedule more
+        var now = Time.GameSeconds + 1e-9;
+        List<(SceneObject? Obj, Component? Comp, double Due)>? due = null;
+        var kept = 0;
+        for (var i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (d.Due <= now)
+            {
+                (due ??= []).Add(d);
+            }
+            else
+            {
+                _delayed[kept++] = d;
+            }
+        }
+
+        if (due == null)
+        {
+            return; // nothing due yet: the frame allocates nothing
+        }
+
+        _delayed.RemoveRange(kept, _delayed.Count - kept);
         foreach (var d in due)
         {
             if (d.Obj != null)

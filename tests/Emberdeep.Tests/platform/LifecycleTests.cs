@@ -147,6 +147,30 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Delayed_destructions_queued_out_of_order_each_happen_at_their_own_time()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var late = world.CreateObject("late");
+        var first = world.CreateObject("first");
+        var middle = world.CreateObject("middle");
+        var probe = world.CreateObject("holder").AddComponent<Probe>();
+        world.Destroy(late, 3f);
+        world.Destroy(first, 1f);
+        world.Destroy(middle, 2f);
+        world.Destroy(probe, 1.5f);
+
+        host.StepSeconds(1.1f);
+        Assert.Equal([false, true, false, false], [late.IsDestroyed, first.IsDestroyed, middle.IsDestroyed, probe.IsDestroyed]);
+        host.StepSeconds(0.5f);
+        Assert.Equal([false, true, false, true], [late.IsDestroyed, first.IsDestroyed, middle.IsDestroyed, probe.IsDestroyed]);
+        host.StepSeconds(0.5f);
+        Assert.Equal([false, true, true, true], [late.IsDestroyed, first.IsDestroyed, middle.IsDestroyed, probe.IsDestroyed]);
+        host.StepSeconds(1f);
+        Assert.True(late.IsDestroyed);
+    }
+
+    [Fact]
     public void Objects_are_found_by_tag_name_path_and_component()
     {
         var host = new HeadlessHost();
