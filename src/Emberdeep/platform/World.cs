@@ -294,32 +294,10 @@ public sealed class World
     // ---- templates -------------------------------------------------------------------------------
 
     /// <summary>Builds a copy of the template; every creation step runs before this returns.</summary>
-    public SceneObject Instantiate(Template template, SceneObject? parent = null)
-    {
-        using var batch = OpenBatch();
-        var root = CreateObject(template.Name);
-        template.Build(root);
-        if (parent != null)
-        {
-            root.Transform.SetParent(parent.Transform);
-        }
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Build(template, parent, null);
 
-        return root;
-    }
-
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
-    {
-        using var batch = OpenBatch();
-        var root = CreateObject(template.Name);
-        template.Build(root);
-        if (parent != null)
-        {
-            root.Transform.SetParent(parent.Transform);
-        }
-
-        root.Transform.SetPositionAndRotation(position, rotation);
-        return root;
-    }
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Build(template, parent, (position, rotation));
 
     /// <summary>Instantiates the template at a resource path; logs and returns null when there is none.</summary>
     public SceneObject? Instantiate(string resourcePath, SceneObject? parent = null)
@@ -332,6 +310,25 @@ public sealed class World
         }
 
         return Instantiate(template, parent);
+    }
+
+    /// <summary>The copy is parented and placed inside its creation batch, so its creation steps see where it stands.</summary>
+    private SceneObject Build(Template template, SceneObject? parent, (Vector3 Position, Quaternion Rotation)? pose)
+    {
+        using var batch = OpenBatch();
+        var root = CreateObject(template.Name);
+        template.Build(root);
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent.Transform);
+        }
+
+        if (pose is { } at)
+        {
+            root.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        }
+
+        return root;
     }
 
     /// <summary>
