@@ -41,36 +41,32 @@ public sealed class DamageRoundSphere : Component, ITriggerListener
 
     public void OnTriggerEntered(Collider other)
     {
-        if (other.Layer != EnemyContext.EnemyLayer)
+        if (MonsterOf(other) is { } enemy)
         {
-            return;
+            enemy.OnDied += EnemyDie;
+            enemies.Add(enemy);
         }
-
-        tmp = other.Owner.GetComponentInParent<EnemyContext>();
-        if (tmp == null)
-        {
-            return;
-        }
-
-        tmp.OnDied += EnemyDie;
-        enemies.Add(tmp);
     }
 
     public void OnTriggerLeft(Collider other)
     {
+        if (MonsterOf(other) is { } enemy)
+        {
+            enemy.OnDied -= EnemyDie;
+            enemies.Remove(enemy);
+        }
+    }
+
+    /// <summary>The monster a collider on the monsters' layer belongs to (kept in <see cref="tmp"/>); null for anything else.</summary>
+    private EnemyContext? MonsterOf(Collider other)
+    {
         if (other.Layer != EnemyContext.EnemyLayer)
         {
-            return;
+            return null;
         }
 
         tmp = other.Owner.GetComponentInParent<EnemyContext>();
-        if (tmp == null)
-        {
-            return;
-        }
-
-        tmp.OnDied -= EnemyDie;
-        enemies.Remove(tmp);
+        return tmp;
     }
 
     protected internal override void OnDestroyed()
