@@ -105,6 +105,20 @@ public sealed class World
     public T? GetService<T>()
         where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The world's service of the type, made and registered on first use.</summary>
+    public T Service<T>()
+        where T : class, new()
+    {
+        var service = GetService<T>();
+        if (service == null)
+        {
+            service = new T();
+            SetService(service);
+        }
+
+        return service;
+    }
+
     // ---- objects -----------------------------------------------------------------------------
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)

@@ -80,6 +80,7 @@ public static class MonsterTemplates
         {
             c.IsTrigger = true;
             c.Size = new Vector3((kind.Radius * 2f) + 0.4f, kind.Height * 0.8f, kind.Reach);
+            c.ContactLayers = Layers.MaskOfLayer(EnemyContext.PlayerLayer); // only the heroine matters to it
         });
         box.AddComponent<EnemyPlayerDamage>();
 

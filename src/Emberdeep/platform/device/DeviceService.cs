@@ -33,17 +33,7 @@ public sealed class DeviceService
     public event Action<bool>? FocusChanged;
 
     /// <summary>The world's device, registered on first use.</summary>
-    public static DeviceService Of(World world)
-    {
-        var device = world.GetService<DeviceService>();
-        if (device == null)
-        {
-            device = new DeviceService();
-            world.SetService(device);
-        }
-
-        return device;
-    }
+    public static DeviceService Of(World world) => world.Service<DeviceService>();
 
     /// <summary>Whether the address is one the game may hand to the machine: an allowed scheme and no shell syntax.</summary>
     public static bool IsOpenable(string? address, out string reason)

@@ -11,17 +11,7 @@ public sealed class LightmapTable
     public List<Texture> Maps { get; } = [];
 
     /// <summary>The world's table, registered on first use.</summary>
-    public static LightmapTable Of(World world)
-    {
-        var table = world.GetService<LightmapTable>();
-        if (table == null)
-        {
-            table = new LightmapTable();
-            world.SetService(table);
-        }
-
-        return table;
-    }
+    public static LightmapTable Of(World world) => world.Service<LightmapTable>();
 
     /// <summary>The light map a renderer uses, or null when it uses none or its index is out of range.</summary>
     public Texture? For(Renderer renderer) =>

@@ -18,17 +18,7 @@ public sealed class Screen
     public event Action<Screen>? Resized;
 
     /// <summary>The world's screen, registered on first use.</summary>
-    public static Screen Of(World world)
-    {
-        var screen = world.GetService<Screen>();
-        if (screen == null)
-        {
-            screen = new Screen();
-            world.SetService(screen);
-        }
-
-        return screen;
-    }
+    public static Screen Of(World world) => world.Service<Screen>();
 
     /// <summary>Sets the size; sizes below one pixel become one pixel (a minimised window).</summary>
     public void Resize(int width, int height)

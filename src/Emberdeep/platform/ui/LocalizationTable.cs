@@ -11,17 +11,7 @@ public sealed class LocalizationTable
     /// <summary>Grows with every change, so labels know to look their texts up again.</summary>
     public int Version { get; private set; }
 
-    public static LocalizationTable Of(World world)
-    {
-        var table = world.GetService<LocalizationTable>();
-        if (table == null)
-        {
-            table = new LocalizationTable();
-            world.SetService(table);
-        }
-
-        return table;
-    }
+    public static LocalizationTable Of(World world) => world.Service<LocalizationTable>();
 
     public void Set(string key, string text)
     {
