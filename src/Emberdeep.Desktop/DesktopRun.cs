@@ -54,7 +54,8 @@ public static class DesktopRun
 
         using var windowScope = window;
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
-        InputSystem.Of(world).Source = autoplay != null ? autoplay.Input : new RaylibInput();
+        var presses = new KeyPresses();
+        InputSystem.Of(world).Source = autoplay != null ? autoplay.Input : new RaylibInput(presses);
         using var audio = new AudioOutput();
         world.SetService<IAudioOutput>(audio);
         using var font = new UiFont();
@@ -97,7 +98,8 @@ public static class DesktopRun
             }
 
             var delta = fixedRun ? FixedFrame : Raylib.GetFrameTime();
-            window.Tend(delta);
+            presses.Poll();
+            window.Tend(delta, presses);
             Screen.Of(world).Resize(window.Width, window.Height);
             audio.Update();
             if (fixedRun || window.Focused)

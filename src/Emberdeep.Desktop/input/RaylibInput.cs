@@ -37,24 +37,20 @@ public sealed class RaylibInput : IInputSource
         (GameButton.DpadRight, PadButton.LeftFaceRight),
     ];
 
+    private static readonly IReadOnlySet<KeyboardKey> NoPresses = new HashSet<KeyboardKey>();
+
+    private readonly KeyPresses? _presses;
     private bool _mouseWasDown;
+
+    /// <param name="presses">This frame's queue of key presses, polled by the frame loop; without it only the key state is read.</param>
+    public RaylibInput(KeyPresses? presses = null) => _presses = presses;
 
     public void Sample(InputSample sample, GameTime time)
     {
         var height = Raylib.GetScreenHeight();
         sample.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
 
-        foreach (var (key, raylib) in Keys)
-        {
-            if (Raylib.IsKeyDown(raylib))
-            {
-                sample.HeldKeys.Add(key);
-            }
-            else if (Raylib.IsKeyPressed(raylib))
-            {
-                sample.TappedKeys.Add(key);
-            }
-        }
+        ApplyKeys(sample, key => Raylib.IsKeyDown(key), _presses?.Keys ?? NoPresses);
 
         ApplyMouse(sample, height, new MouseReading(
             Raylib.GetMousePosition(),
@@ -74,6 +70,25 @@ public sealed class RaylibInput : IInputSource
                 {
                     sample.HeldButtons.Add(button);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The keyboard into the sample: held keys as held; a key that went down this frame (it is in
+    /// <paramref name="pressed"/>, the library's queue) but is no longer held as a tap within the frame.
+    /// </summary>
+    public static void ApplyKeys(InputSample sample, Func<KeyboardKey, bool> isDown, IReadOnlySet<KeyboardKey> pressed)
+    {
+        foreach (var (key, raylib) in Keys)
+        {
+            if (isDown(raylib))
+            {
+                sample.HeldKeys.Add(key);
+            }
+            else if (pressed.Contains(raylib))
+            {
+                sample.TappedKeys.Add(key);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Desktop.Input;
 using Emberdeep.Platform;
 using Raylib_cs;
 
@@ -87,9 +88,9 @@ public sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Window chores of one frame: F11, and remembering a move or resize once it settles.</summary>
-    public void Tend(float realDelta)
+    public void Tend(float realDelta, KeyPresses? presses = null)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (presses?.WentDown(KeyboardKey.F11) ?? Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             ToggleFullscreen();
         }
