@@ -1,11 +1,14 @@
+using System.Numerics;
 using Emberdeep.Content.Boss;
 using Emberdeep.Content.Heroine;
 using Emberdeep.Content.Showcase;
 using Emberdeep.Enemies;
 using Emberdeep.Equipment;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
+using Emberdeep.Progression;
 using Emberdeep.Services;
 using Emberdeep.UI;
 
@@ -32,6 +35,28 @@ public sealed class BossHallTests
         var sword = Assert.Single(host.World.FindWithTag(nameof(ItemType.Sword))!.Children);
         Assert.Equal("RustyBlade", sword.Name);
         Assert.Equal(SuitTextures.Names[0], HeroinePalette.Body.MainTexture?.Name);
+    }
+
+    [Fact]
+    public void In_the_hall_she_walks_with_the_movement_keys_and_swings_with_the_attack_key_under_the_location_hud()
+    {
+        var host = new HeadlessHost();
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        host.World.AddSystem(new InputSystem(script));
+        BossHall.Register(host.World);
+        Assert.True(host.World.Scenes.Load(BossHall.Name));
+        host.Step(2);
+        Assert.NotNull(host.World.Find(HUD.ObjectName));
+
+        var player = PlayerController.Instance()!;
+        script.HoldKey(Key.W);
+        host.StepSeconds(1f);
+        script.ReleaseKey(Key.W);
+        Assert.True(player.Owner.Transform.Position.Z > BossHall.StartPoint.Z + 1f, $"she stayed at {player.Owner.Transform.Position}");
+
+        script.HoldKey(Key.C);
+        host.StepSeconds(0.5f);
+        Assert.True(player.IsAttackPlaying);
     }
 
     [Fact]

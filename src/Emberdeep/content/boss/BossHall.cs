@@ -1,10 +1,12 @@
 using System.Numerics;
 using Emberdeep.Content.Heroine;
 using Emberdeep.Content.Items;
+using Emberdeep.Content.Location;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
 using Emberdeep.Equipment;
+using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
@@ -19,7 +21,8 @@ namespace Emberdeep.Content.Boss;
 /// <summary>
 /// The Bone King's hall: one large crypt room with pillars, torches and a throne, the level object
 /// "10", the heroine at the start point with her orbit camera, her pet point, the Bone King before
-/// his throne under the boss controller, and the "CongratsBoss" window, hidden until he falls.
+/// his throne under the boss controller, the location's HUD with the UI manager, and the
+/// "CongratsBoss" window, hidden until he falls.
 /// </summary>
 public static class BossHall
 {
@@ -27,7 +30,6 @@ public static class BossHall
     public const string LevelName = "10";
     public const float HallSize = 26f;
     public const float WallHeight = 5f;
-    public const int CongratsMinimumHeight = 360;
 
     public static readonly Vector3 StartPoint = new(0f, 0f, -9f);
     public static readonly Vector3 BossPoint = new(0f, 0f, 6f);
@@ -66,10 +68,6 @@ public static class BossHall
         level.Tag = LevelController.LevelTag;
         level.AddComponent<LevelController>();
 
-        var manager = world.CreateObject("UIManager");
-        manager.Tag = CoinsGoldManager.UiManagerTag;
-        manager.AddComponent<CoinsGoldManager>();
-
         Hall(world);
         world.CreateObject("Start", StartPoint).Tag = "StartRoom";
 
@@ -87,26 +85,44 @@ public static class BossHall
         var look = heroine.CreateChild("Camera Look");
         look.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
         look.AddComponent<RaysToCamera>(r => r._camera = camera.Transform);
-        heroine.GetComponent<PlayerController>()!.mainCamera = camera.Transform;
+        var player = heroine.GetComponent<PlayerController>()!;
+        player.mainCamera = camera.Transform;
 
         var boss = world.Instantiate(world.Templates.Load(BossTemplates.BoneKing)!, BossPoint, Rotation.Euler(0, 180, 0));
         world.CreateObject("Boss Controller").AddComponent<BossController>(b => b.boss = boss.GetComponent<EnemyContext>());
 
-        var ui = UIRoot.Create(world, CongratsMinimumHeight);
-        var cameraArea = ui.Owner.CreateChild("Camera Area");
-        cameraArea.AddComponent<UIInputArea>(a => a.left = 0.5f);
-        cameraArea.AddComponent<TouchCamera>(t => t.cameraNew = orbit);
+        // the overlay of a location: she walks, swings and drinks as in the crypts
+        var hud = LocationHud.Build(world);
+        hud.CameraDrag.cameraNew = orbit;
+        player.joystick = hud.Joystick;
+        var ray = heroine.FindChild(HeroineTemplate.ForwardRayChild)?.GetComponent<RayCastForward>();
+        if (ray != null)
+        {
+            ray.targetUI = hud.TargetPanel;
+        }
 
         // the helmet choice has no menu here, but a helmet put on still follows it
-        var helmetToggle = ui.Owner.CreateChild("Helmet Toggle");
+        var helmetToggle = hud.Root.Owner.CreateChild("Helmet Toggle");
         helmetToggle.AddComponent<UIToggle>();
         helmetToggle.AddComponent<HelmetVisible>();
 
-        var dresser = world.CreateObject("Dresser");
-        dresser.AddComponent<PlayerMenuController>();
-        dresser.AddComponent<DressOnStart>();
+        // the UI manager dresses her from the stored choice, as in every dungeon scene
+        world.CreateObject("Dresser").AddComponent<PlayerMenuController>();
+        var managers = world.CreateObject("UIManager");
+        managers.Tag = UIManager.UIManagerTag;
+        managers.AddComponent<CoinsGoldManager>();
+        managers.AddComponent<PotionsManager>();
+        var manager = managers.AddComponent<UIManager>(m =>
+        {
+            m.hud = hud.Hud;
+            m.player = player;
+            m.isGame = true;
+            m.database = MyItemDatabase.Instance();
+            m.timerInSeconds = FirstLocation.SaveEverySeconds;
+        });
+        hud.PauseButton.AddClickListener(manager.PausePlayGameTime);
 
-        CongratsWindow(ui.Owner);
+        CongratsWindow(hud.Root.Owner);
     }
 
     private static void Hall(World world)
