@@ -22,6 +22,13 @@ public static class LocationHud
     public const float AttackSize = 150f;
     public const float PotionSize = 92f;
 
+    // the status plate top left (level, health, experience) and the coin box top right
+    public const float StatusLeft = Margin - 8f;
+    public const float StatusTop = -Margin + 6f;
+    public const float StatusWidth = BarWidth + 100f;
+    public const float StatusHeight = 76f;
+    public const float CoinsWidth = 220f;
+
     /// <summary>Where the stick rests until a finger takes it: its centre from the bottom-left corner, in UI units.</summary>
     public static readonly Vector2 StickFromCorner = new(170f, 170f);
 
@@ -63,9 +70,9 @@ public static class LocationHud
     // top left: the level in a ring, the health bar and under it the experience bar
     private static void StatusBars(SceneObject hud)
     {
-        var plate = Widget(hud, "Status Plate", new UISprite { spriteName = "Window Frame", color = Frame, width = BarWidth + 100f, height = 76 });
-        plate.leftAnchor = new UIAnchor(0f, Margin - 8f);
-        plate.topAnchor = new UIAnchor(1f, -Margin + 6f);
+        var plate = Widget(hud, "Status Plate", new UISprite { spriteName = "Window Frame", color = Frame, width = StatusWidth, height = StatusHeight });
+        plate.leftAnchor = new UIAnchor(0f, StatusLeft);
+        plate.topAnchor = new UIAnchor(1f, StatusTop);
         var ring = Widget(hud, "Level", new UISprite { spriteName = "Circle", color = new UIColor(0.22f, 0.2f, 0.26f, 1f), width = 64, height = 64, depth = 1 });
         ring.leftAnchor = new UIAnchor(0f, Margin);
         ring.topAnchor = new UIAnchor(1f, -Margin);
@@ -90,7 +97,7 @@ public static class LocationHud
     // top right: a coin and the balance
     private static void Coins(SceneObject hud)
     {
-        var box = Widget(hud, "Coins", new UISprite { spriteName = "Window Frame", color = Frame, width = 220, height = 52 });
+        var box = Widget(hud, "Coins", new UISprite { spriteName = "Window Frame", color = Frame, width = CoinsWidth, height = 52 });
         box.rightAnchor = new UIAnchor(1f, -Margin);
         box.topAnchor = new UIAnchor(1f, -Margin);
         var coin = Child(box.Owner, "Coin", new Vector3(-80f, 0f, 0f));
@@ -106,6 +113,14 @@ public static class LocationHud
         var panel = Widget(hud, "Target", new UISprite { spriteName = "Window Frame", color = Frame, width = 300, height = 58 });
         panel.topAnchor = new UIAnchor(1f, -Margin);
         panel.leftAnchor = new UIAnchor(0.5f, -150f);
+        hud.AddComponent<TargetPanelPlacement>(p =>
+        {
+            p.panel = panel;
+            p.leftTaken = StatusLeft + StatusWidth;
+            p.rightTaken = Margin + CoinsWidth;
+            p.rowTop = -Margin;
+            p.droppedTop = StatusTop - StatusHeight - 10f;
+        });
         var portrait = Child(panel.Owner, "Portrait", new Vector3(-118f, 0f, 0f));
         portrait.AddComponent(new UISprite { spriteName = "Circle", color = new UIColor(0.3f, 0.3f, 0.36f), width = 44, height = 44, depth = 2 });
         portrait.AddComponent(new UIPicture { width = 40, height = 40, depth = 3 });

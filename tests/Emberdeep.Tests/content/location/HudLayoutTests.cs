@@ -1,0 +1,46 @@
+using System.Numerics;
+using Emberdeep.Content.Location;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+using Emberdeep.Progression;
+
+namespace Emberdeep.Tests.Content.Location;
+
+[Collection(WorldCollection.Name)]
+public sealed class HudLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 800, false)]
+    [InlineData(1080, 720, false)]
+    [InlineData(960, 720, true)]
+    [InlineData(720, 720, true)]
+    public void The_target_panel_never_covers_the_health_bar_or_the_coins_whatever_the_window_shape(int width, int height, bool dropped)
+    {
+        var host = new HeadlessHost();
+        host.World.AddSystem(new InputSystem(new ScriptedInput { ScreenSize = new Vector2(width, height) }));
+        FirstLocation.Register(host.World);
+        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        var hud = host.World.Find(HUD.ObjectName)!;
+        host.Step(2);
+
+        // shown as when the heroine faces a monster
+        var target = hud.FindChild("Target")!;
+        target.SetActive(true);
+        UISystem.Of(host.World).Layout();
+        var panel = target.GetComponent<Widget>()!.ScreenRect;
+        foreach (var other in new[] { "Status Plate", "Health", "Coins", "Pause Button" })
+        {
+            var rect = hud.FindChild(other)!.GetComponent<Widget>()!.ScreenRect;
+            Assert.True(Apart(panel, rect), $"the target panel {panel} covers '{other}' {rect} at {width}x{height}");
+        }
+
+        // in a row of their own the three sit along the top edge; too narrow, the panel goes under the plate
+        var plate = hud.FindChild("Status Plate")!.GetComponent<Widget>()!.ScreenRect;
+        Assert.Equal(dropped, panel.Top <= plate.Bottom);
+        Assert.InRange(panel.Left, 0f, width - panel.Width);
+    }
+
+    private static bool Apart(UIRect a, UIRect b) => a.Right <= b.Left || b.Right <= a.Left || a.Top <= b.Bottom || b.Top <= a.Bottom;
+}
