@@ -92,35 +92,7 @@ public static class BossHall
         world.CreateObject("Boss Controller").AddComponent<BossController>(b => b.boss = boss.GetComponent<EnemyContext>());
 
         // the overlay of a location: she walks, swings and drinks as in the crypts
-        var hud = LocationHud.Build(world);
-        hud.CameraDrag.cameraNew = orbit;
-        player.joystick = hud.Joystick;
-        var ray = heroine.FindChild(HeroineTemplate.ForwardRayChild)?.GetComponent<RayCastForward>();
-        if (ray != null)
-        {
-            ray.targetUI = hud.TargetPanel;
-        }
-
-        // the helmet choice has no menu here, but a helmet put on still follows it
-        var helmetToggle = hud.Root.Owner.CreateChild("Helmet Toggle");
-        helmetToggle.AddComponent<UIToggle>();
-        helmetToggle.AddComponent<HelmetVisible>();
-
-        // the UI manager dresses her from the stored choice, as in every dungeon scene
-        world.CreateObject("Dresser").AddComponent<PlayerMenuController>();
-        var managers = world.CreateObject("UIManager");
-        managers.Tag = UIManager.UIManagerTag;
-        managers.AddComponent<CoinsGoldManager>();
-        managers.AddComponent<PotionsManager>();
-        var manager = managers.AddComponent<UIManager>(m =>
-        {
-            m.hud = hud.Hud;
-            m.player = player;
-            m.isGame = true;
-            m.database = MyItemDatabase.Instance();
-            m.timerInSeconds = FirstLocation.SaveEverySeconds;
-        });
-        hud.PauseButton.AddClickListener(manager.PausePlayGameTime);
+        var hud = LocationOverlay.Build(world, heroine, orbit);
 
         CongratsWindow(hud.Root.Owner);
     }

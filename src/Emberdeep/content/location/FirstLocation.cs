@@ -100,7 +100,6 @@ public static class FirstLocation
 
         var heroine = world.Instantiate(world.Templates.Load(HeroineTemplate.Path)!, StartPoint, Quaternion.Identity);
         world.CreateObject("Pet Holder").Tag = "Pet";
-        world.CreateObject("Character Dresser").AddComponent<PlayerMenuController>();
 
         var camera = world.CreateObject("Main Camera", StartPoint + new Vector3(0f, 2.5f, -3.5f));
         camera.Tag = Camera.MainCameraTag;
@@ -110,36 +109,9 @@ public static class FirstLocation
         pivot.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         pivot.AddComponent<RaysToCamera>(r => (r._camera, r.range) = (camera.Transform, CameraRange));
 
-        var hud = LocationHud.Build(world);
-        hud.CameraDrag.cameraNew = orbit;
-
-        // no helmet menu here, but a helmet put on follows the stored choice to show it or not
-        var helmetToggle = hud.Root.Owner.CreateChild("Helmet Toggle");
-        helmetToggle.AddComponent<UIToggle>();
-        helmetToggle.AddComponent<HelmetVisible>();
         var player = heroine.GetComponent<PlayerController>()!;
-        player.joystick = hud.Joystick;
         player.mainCamera = camera.Transform;
-        var ray = heroine.FindChild(HeroineTemplate.ForwardRayChild)?.GetComponent<RayCastForward>();
-        if (ray != null)
-        {
-            ray.targetUI = hud.TargetPanel;
-        }
-
-        var managers = world.CreateObject("UIManager");
-        managers.Tag = UIManager.UIManagerTag;
-        managers.AddComponent<CoinsGoldManager>();
-        managers.AddComponent<PotionsManager>();
-        managers.AddComponent<AnalyticsInit>();
-        var manager = managers.AddComponent<UIManager>(m =>
-        {
-            m.hud = hud.Hud;
-            m.player = player;
-            m.isGame = true;
-            m.database = MyItemDatabase.Instance();
-            m.timerInSeconds = SaveEverySeconds;
-        });
-        hud.PauseButton.AddClickListener(manager.PausePlayGameTime);
+        LocationOverlay.Build(world, heroine, orbit);
     }
 
     private static void Rooms(World world, CryptMaterials materials)

@@ -1,0 +1,55 @@
+using Emberdeep.Content.Heroine;
+using Emberdeep.Equipment;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+using Emberdeep.Services;
+
+namespace Emberdeep.Content.Location;
+
+/// <summary>
+/// What every playable location puts over its heroine: the HUD wired to her and to the orbit camera,
+/// the helmet toggle that follows the stored choice, the dresser, and the object tagged "UIManager"
+/// with the coin and potion counters, analytics and the UI manager bound to the pause button.
+/// </summary>
+public static class LocationOverlay
+{
+    public static LocationHud.Parts Build(World world, SceneObject heroine, CameraNew orbit)
+    {
+        var hud = LocationHud.Build(world);
+        hud.CameraDrag.cameraNew = orbit;
+
+        var player = heroine.GetComponent<PlayerController>()!;
+        player.joystick = hud.Joystick;
+        var ray = heroine.FindChild(HeroineTemplate.ForwardRayChild)?.GetComponent<RayCastForward>();
+        if (ray != null)
+        {
+            ray.targetUI = hud.TargetPanel;
+        }
+
+        // no helmet menu in a location, but a helmet put on follows the stored choice to show it or not
+        var helmetToggle = hud.Root.Owner.CreateChild("Helmet Toggle");
+        helmetToggle.AddComponent<UIToggle>();
+        helmetToggle.AddComponent<HelmetVisible>();
+
+        // the UI manager dresses her from the stored choice, as in every dungeon scene
+        world.CreateObject("Character Dresser").AddComponent<PlayerMenuController>();
+        var managers = world.CreateObject("UIManager");
+        managers.Tag = UIManager.UIManagerTag;
+        managers.AddComponent<CoinsGoldManager>();
+        managers.AddComponent<PotionsManager>();
+        managers.AddComponent<AnalyticsInit>();
+        var manager = managers.AddComponent<UIManager>(m =>
+        {
+            m.hud = hud.Hud;
+            m.player = player;
+            m.isGame = true;
+            m.database = MyItemDatabase.Instance();
+            m.timerInSeconds = FirstLocation.SaveEverySeconds;
+        });
+        hud.PauseButton.AddClickListener(manager.PausePlayGameTime);
+        return hud;
+    }
+}
