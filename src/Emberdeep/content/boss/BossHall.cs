@@ -6,13 +6,11 @@ using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
 using Emberdeep.Equipment;
-using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
-using Emberdeep.Progression;
 using Emberdeep.UI;
 using static Emberdeep.Content.Monsters.ModelParts;
 
