@@ -28,7 +28,7 @@ public sealed class LevelController : Component
     /// <summary>The rate of a level number: level × 0.5 + 1, in single precision.</summary>
     public static float RateOf(int level) => (float)(level * 0.5f) + 1f;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var ui = World.Templates.Load(UiTemplatePath);
         if (ui == null)
@@ -49,7 +49,7 @@ public sealed class LevelController : Component
         rate = RateOf(level);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _player = World.FindWithTag("Player");
         _startRoom = World.FindWithTag("StartRoom");

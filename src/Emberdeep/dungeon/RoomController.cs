@@ -92,7 +92,7 @@ public sealed class RoomController : Component
         return context;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!work)
         {

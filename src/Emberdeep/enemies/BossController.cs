@@ -44,7 +44,7 @@ public sealed class BossController : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _level = World.FindWithTag(LevelController.LevelTag);
         _levelController = _level?.GetComponent<LevelController>();
@@ -63,7 +63,7 @@ public sealed class BossController : Component
         boss.health = boss.maxHealth;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (boss != null)
         {

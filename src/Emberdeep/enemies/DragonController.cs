@@ -47,7 +47,7 @@ public sealed class DragonController : Component
         _agent?.Resume();
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _animtor = Owner.GetComponent<Animator>();
         _player = World.FindWithTag(PlayerController.PlayerTag);
@@ -58,7 +58,7 @@ public sealed class DragonController : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_heroine != null)
         {
@@ -66,7 +66,7 @@ public sealed class DragonController : Component
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (isHealing || _agent == null || _player == null)
         {

@@ -32,9 +32,9 @@ public sealed class EmissionChange : Component
     /// <summary>The linear brightness at a moment of game time.</summary>
     public float Brightness(float time) => mini + PingPong(time * TimeMultiplier, maxi - mini);
 
-    protected internal override void OnStart() => _material = Owner.GetComponent<Renderer>()?.Material;
+    protected override void OnStart() => _material = Owner.GetComponent<Renderer>()?.Material;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (_material == null)
         {

@@ -189,7 +189,7 @@ public sealed class EnemyContext : Component
 
     internal void RaiseAttackPlayerCant() => OnAttackPlayerCant?.Invoke();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // the rewards are the same for every monster; spawners that pay otherwise set them afterwards
         gold = DefaultGold;
@@ -218,16 +218,16 @@ public sealed class EnemyContext : Component
         attack = new EnemyAttackState(this);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         coinsManager = CoinsGoldManager.Find(World);
         TransitionTo(idle);
         _effectController?.StartSpawnDisolve();
     }
 
-    protected internal override void OnFrame() => _state?.Update();
+    protected override void OnFrame() => _state?.Update();
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         OnPlayerDetected = null;
         OnAttackPlayerCan = null;

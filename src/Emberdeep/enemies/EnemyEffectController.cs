@@ -78,7 +78,7 @@ public sealed class EnemyEffectController : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (curveInit)
         {
@@ -92,7 +92,7 @@ public sealed class EnemyEffectController : Component
         curveInit = true;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         materials.Clear();
         foreach (var renderer in Owner.GetComponentsInChildren<Renderer>(includeInactive: true))
@@ -117,7 +117,7 @@ public sealed class EnemyEffectController : Component
     }
 
     // the spawn fade-in is written last, so it wins over a dissolve that runs at the same time
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
         if (doDamageHighLight)

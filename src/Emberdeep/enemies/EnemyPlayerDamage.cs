@@ -24,5 +24,5 @@ public sealed class EnemyPlayerDamage : Component, ITriggerListener
         }
     }
 
-    protected internal override void OnStart() => _context = Owner.GetComponentInParent<EnemyContext>();
+    protected override void OnStart() => _context = Owner.GetComponentInParent<EnemyContext>();
 }

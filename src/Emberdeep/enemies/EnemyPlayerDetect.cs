@@ -25,7 +25,7 @@ public sealed class EnemyPlayerDetect : Component, ITriggerListener
     {
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _context = Owner.GetComponentInParent<EnemyContext>();
         _collider = Owner.AddComponent<SphereCollider>(c =>

@@ -31,7 +31,7 @@ public sealed class CharacterOnUI : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var camera = Owner.Parent?.GetComponentInParent<Camera>();
         if (camera == null)

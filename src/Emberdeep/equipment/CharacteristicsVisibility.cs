@@ -21,13 +21,13 @@ public sealed class CharacteristicsVisibility : Component
     public static string Percent(float fraction) =>
         (fraction * 100f).ToString("G7", CultureInfo.CurrentCulture) + "%";
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _pc = PlayerCharacteristics.Instance();
         _pc.OnChange += Refresh;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_pc != null)
         {

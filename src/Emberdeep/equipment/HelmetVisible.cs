@@ -24,7 +24,7 @@ public sealed class HelmetVisible : Component
 
     private UIToggle? _toggle;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _toggle = Owner.GetComponent<UIToggle>();
         if (_toggle != null)
@@ -35,7 +35,7 @@ public sealed class HelmetVisible : Component
         Init();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_toggle != null)
         {

@@ -74,14 +74,14 @@ public sealed class PlayerMenuController : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _current = this;
         characteristics = PlayerCharacteristics.Instance();
         mat = World.FindWithTag(SuitTag, includeInactive: true)?.GetComponent<Renderer>();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_current == this)
         {

@@ -95,7 +95,7 @@ public sealed class UIManager : Component
 
     public void Unfreeze() => Time.TimeScale = 1f;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _pc = PlayerCharacteristics.Instance();
         ExperienceManager.GetInstance().Load();
@@ -117,7 +117,7 @@ public sealed class UIManager : Component
         secondsLeft = timerInSeconds;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (isMainMenu)
         {
@@ -133,7 +133,7 @@ public sealed class UIManager : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (hud != null)
         {

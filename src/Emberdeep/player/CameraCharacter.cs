@@ -9,7 +9,7 @@ public sealed class CameraCharacter : Component
     public SceneObject? player;
     public UIToggle? characterToggle;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         player?.SetActive(false);
         if (characterToggle != null)
@@ -18,7 +18,7 @@ public sealed class CameraCharacter : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (characterToggle != null)
         {

@@ -38,7 +38,7 @@ public sealed class CameraNew : Component
     public float smoothing;
     public Vector3 offsetForCast;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         offset = StartOffset;
         angle = limit;
@@ -60,7 +60,7 @@ public sealed class CameraNew : Component
         }
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         X = Transform.LocalEulerAngles.Y + deltaNorm.X;
         Y = Math.Clamp(Y + deltaNorm.Y, -angle, angle);

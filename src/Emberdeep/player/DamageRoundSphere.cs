@@ -69,7 +69,7 @@ public sealed class DamageRoundSphere : Component, ITriggerListener
         return tmp;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         foreach (var enemy in enemies)
         {

@@ -9,7 +9,7 @@ public sealed class HealthVisibility : Component
     public UIProgressBar? progressBar;
     public PlayerController? playerController;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         progressBar ??= Owner.GetComponent<UIProgressBar>();
         playerController ??= World.FindWithTag(PlayerController.PlayerTag)?.GetComponent<PlayerController>();
@@ -22,7 +22,7 @@ public sealed class HealthVisibility : Component
         playerController.OnHealthChanged += Show;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (playerController != null)
         {

@@ -30,13 +30,13 @@ public sealed class HitCollider : Component, ITriggerListener
     {
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _collider = Owner.GetComponent<SphereCollider>();
         SetTrigger(false);
     }
 
-    protected internal override void OnDestroyed() => OnSwordContact = null;
+    protected override void OnDestroyed() => OnSwordContact = null;
 
     private void SetTrigger(bool on)
     {

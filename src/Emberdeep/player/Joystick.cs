@@ -130,7 +130,7 @@ public sealed class Joystick : Component, IUIPressHandler, IUIDragHandler
         return new Vector3(p.X, p.Y, 0f);
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var root = World.Find(UIRoot.ObjectName)?.GetComponent<UIRoot>() ?? UIRoot.Of(Owner);
         if (root == null)
@@ -146,7 +146,7 @@ public sealed class Joystick : Component, IUIPressHandler, IUIDragHandler
     }
 
     // a resized window changes the pixel height, so the radius follows it
-    protected internal override void OnFrame() => Measure();
+    protected override void OnFrame() => Measure();
 
     private void Measure()
     {

@@ -345,14 +345,14 @@ public sealed class PlayerController : Component
         return product >= int.MaxValue ? int.MaxValue : product <= int.MinValue ? int.MinValue : (int)product;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _instance = this;
         expManager = ExperienceManager.GetInstance();
         PhysicsWorld.Of(World).Gravity = HeroGravity;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _characteristics = PlayerCharacteristics.Instance();
         _rigidbody = Owner.GetComponent<RigidBody>();
@@ -387,7 +387,7 @@ public sealed class PlayerController : Component
         StartRoutine(LoadHealth());
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         Movement();
         if (isAttackPressed && _animator != null && !_animator.GetBool(AttackSplitParameter))
@@ -403,7 +403,7 @@ public sealed class PlayerController : Component
         HealingTimer();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (expManager != null)
         {

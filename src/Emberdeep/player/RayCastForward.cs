@@ -33,7 +33,7 @@ public sealed class RayCastForward : Component
 
     private PhysicsWorld? _physics;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         layerEnemy = Layers.MaskOf("Enemy");
         layerObjects = Layers.MaskOf("Objects");
@@ -50,7 +50,7 @@ public sealed class RayCastForward : Component
         targetUI.SetActive(false);
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         shootRay = new Ray(Transform.Position, Transform.Forward);
 

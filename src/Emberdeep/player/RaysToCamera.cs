@@ -20,13 +20,13 @@ public sealed class RaysToCamera : Component
     public Ray shootRay;
     public RayHit shootHit;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         layerObjects = Layers.MaskOf("Objects");
         layerFloor = Layers.MaskOf("Floor");
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (_camera == null)
         {

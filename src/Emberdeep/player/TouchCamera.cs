@@ -28,14 +28,14 @@ public sealed class TouchCamera : Component, IUIDragHandler
     private InputSystem? _input;
     private float _screenWidth;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _input = InputSystem.Of(World);
         _input.Sampled += OnSampled;
         RefreshDrag();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_input != null)
         {

@@ -50,9 +50,9 @@ public sealed class CoinsGoldManager : Component
     /// <summary>Stores the balance; the save points call this.</summary>
     public void SaveCoins() => World.Settings.SetString(SavedKeys.CoinsGold, SavedText.Long(_coins));
 
-    protected internal override void OnCreate() => _coins = LoadBalance(World.Settings);
+    protected override void OnCreate() => _coins = LoadBalance(World.Settings);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         FindLevel();
         // before the experience is first loaded the level is still -1, so the video pays nothing

@@ -21,7 +21,7 @@ public sealed class CoinsGoldVisibility : Component
     public static string Format(long balance, bool shortForm) =>
         shortForm && balance >= ShortFormFrom ? AllStrings.GetShortValue(balance) : AmountText.FullOrZero(balance);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         label = Owner.GetComponent<UILabel>();
         coinsGoldManager = CoinsGoldManager.Find(World);
@@ -35,7 +35,7 @@ public sealed class CoinsGoldVisibility : Component
         Show();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (coinsGoldManager != null)
         {

@@ -11,14 +11,14 @@ public sealed class ExperienceVisibility : Component
     public UILabel? labelLvl;
     public ExperienceManager? expManager;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         progressBar = Owner.GetComponent<UIProgressBar>();
         expManager = ExperienceManager.GetInstance();
         expManager.OnExperienceChanged += Show;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         labelLvl = Owner.Children.Select(c => c.GetComponentInChildren<UILabel>()).FirstOrDefault(l => l != null);
 
@@ -30,7 +30,7 @@ public sealed class ExperienceVisibility : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (expManager != null)
         {

@@ -51,9 +51,9 @@ public sealed class HUD : Component
             }
         };
 
-    protected internal override void OnStart() => alpha?.PlayReverse();
+    protected override void OnStart() => alpha?.PlayReverse();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var input = World.GetSystem<InputSystem>();
         if (input == null)

@@ -82,7 +82,7 @@ public sealed class PotionsManager : Component
     public void SavePotions() => World.Settings.SetInt(SavedKeys.Potions, _potions);
 
     // the stock is there as soon as the manager is, so nobody reads a count of 0 before its start
-    protected internal override void OnCreate() => _potions = World.Settings.GetInt(SavedKeys.Potions);
+    protected override void OnCreate() => _potions = World.Settings.GetInt(SavedKeys.Potions);
 
-    protected internal override void OnStart() => OnPotionsEnabled?.Invoke();
+    protected override void OnStart() => OnPotionsEnabled?.Invoke();
 }

@@ -78,7 +78,7 @@ public sealed class PotionsVisibility : Component
         _cooldown = StartRoutine(Cooldown());
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         label ??= Owner.GetComponent<UILabel>();
         potionsManager ??= PotionsManager.Find(World);
@@ -97,7 +97,7 @@ public sealed class PotionsVisibility : Component
     }
 
     // a HUD switched off mid-cooldown loses its routines; the button must not stay off for good
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_cooldown is { Finished: false })
         {
@@ -107,7 +107,7 @@ public sealed class PotionsVisibility : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (potionsManager != null)
         {

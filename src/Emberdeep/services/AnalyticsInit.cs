@@ -32,7 +32,7 @@ public sealed class AnalyticsInit : Component
 
     public static void ClickShare() => Send(AnalyticsEvents.Share);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var service = Service;
         if (service == null)

@@ -1,3 +1,4 @@
+using Emberdeep.Platform.Content;
 using System.Text.Json;
 using Emberdeep.Content;
 

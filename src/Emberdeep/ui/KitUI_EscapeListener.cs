@@ -11,7 +11,7 @@ public sealed class KitUI_EscapeListener : Component
 {
     public const int GameMenuWindowID = 5;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!InputSystem.Of(World).BackWentUp)
         {

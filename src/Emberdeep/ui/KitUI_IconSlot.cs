@@ -213,7 +213,7 @@ public class KitUI_IconSlot : UIDragItem, IUIHoverHandler, IUIPressHandler, IUIC
 
     public void OnUITooltip(bool show) => OnTooltip(show);
 
-    protected internal override void OnCreate() => UIHitBox.Ensure(Owner);
+    protected override void OnCreate() => UIHitBox.Ensure(Owner);
 
     protected override void OnItemStart() => StartSlot();
 

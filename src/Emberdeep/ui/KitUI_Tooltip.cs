@@ -99,13 +99,13 @@ public sealed class KitUI_Tooltip : Component
         ClearAttributes();
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         s_instance = this;
         Hide();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (s_instance == this)
         {

@@ -312,7 +312,7 @@ public class UIWindow : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         foreach (var other in GetWindows())
         {
@@ -323,7 +323,7 @@ public class UIWindow : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         panel = Owner.GetComponent<UIPanel>();
         contentHolder ??= Transform;
@@ -331,7 +331,7 @@ public class UIWindow : Component
         mShowWindow = !startHidden;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!HookedEvents && Time.GameSeconds >= HookEventsDelay)
         {

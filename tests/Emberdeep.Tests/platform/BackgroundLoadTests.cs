@@ -1,3 +1,4 @@
+using Emberdeep.Platform.Content;
 using Emberdeep.Platform;
 
 namespace Emberdeep.Tests.Platform;

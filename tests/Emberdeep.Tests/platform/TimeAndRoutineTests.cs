@@ -1,3 +1,4 @@
+using Emberdeep.Platform.Content;
 using System.Collections;
 using Emberdeep.Platform;
 

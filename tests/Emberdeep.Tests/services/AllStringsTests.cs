@@ -1,3 +1,4 @@
+using Emberdeep.Platform.Content;
 using Emberdeep.Content;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Device;

@@ -23,5 +23,5 @@ public sealed class DemoDissolveLoop : Component
         };
     }
 
-    protected internal override void OnFrame() => material?.SetFloat("_Amount", AmountAt(Time.Time));
+    protected override void OnFrame() => material?.SetFloat("_Amount", AmountAt(Time.Time));
 }

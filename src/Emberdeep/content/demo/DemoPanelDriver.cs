@@ -18,7 +18,7 @@ public sealed class DemoPanelDriver : Component
 
     public int Clicks { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         button?.AddClickListener(() =>
         {
@@ -41,7 +41,7 @@ public sealed class DemoPanelDriver : Component
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (bar != null)
         {

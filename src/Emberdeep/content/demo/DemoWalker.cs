@@ -19,13 +19,13 @@ public sealed class DemoWalker : Component
     private Animator? _animator;
     private float _nextAttack;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _animator = Owner.GetComponent<Animator>();
         _nextAttack = 0.5f + (phase % attackEvery);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var angle = phase + (Time.Time * speed / Math.Max(radius, 0.1f));
         var position = centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);

@@ -16,7 +16,7 @@ public sealed class DressOnStart : Component
 
     public int[] itemIds = [];
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var dresser = PlayerMenuController.Instance();
         if (dresser == null)

@@ -18,13 +18,13 @@ public sealed class JoystickRest : Component
     private Joystick? _joystick;
     private bool _taken;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _joystick = Owner.GetComponent<Joystick>();
         Place();
     }
 
-    protected internal override void OnFrame() => Place();
+    protected override void OnFrame() => Place();
 
     private void Place()
     {

@@ -29,7 +29,7 @@ public sealed class TargetPanelPlacement : Component
     /// <summary>The target panel, anchored to the screen's centre (left edge) and top.</summary>
     public Widget? panel;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var root = UIRoot.Of(Owner);
         if (panel?.leftAnchor == null || panel.topAnchor == null || root == null)

@@ -9,7 +9,7 @@ public sealed class TimedDeath : Component
     public EnemyContext? target;
     public float at = 2.5f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (target != null && !target.IsDead && Time.Time >= at)
         {

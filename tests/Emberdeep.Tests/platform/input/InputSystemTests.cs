@@ -1,3 +1,4 @@
+using Emberdeep.Platform.Content;
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;

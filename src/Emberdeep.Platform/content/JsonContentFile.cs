@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Emberdeep.Content;
+namespace Emberdeep.Platform.Content;
 
 /// <summary>Opens an authored data file: its text, its JSON, and the array of records under a named field.</summary>
 public static class JsonContentFile

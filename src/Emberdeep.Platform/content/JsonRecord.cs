@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Emberdeep.Content;
+namespace Emberdeep.Platform.Content;
 
 /// <summary>
 /// Reads the fields of one record of an authored data file, failing with a message that names the
