@@ -6,7 +6,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--bench NAME] [--autoplay]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--bench NAME] [--autoplay] [--headless]";
 
     public string? DataDir { get; init; }
 
@@ -21,6 +21,9 @@ public sealed record CommandLine
     public string? Bench { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>No window and no sound: the frame loop alone, for unattended runs (needs --frames).</summary>
+    public bool Headless { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says why.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -63,6 +66,9 @@ public sealed record CommandLine
                 case "--autoplay":
                     result = result with { Autoplay = true };
                     break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     break;
@@ -72,6 +78,18 @@ public sealed record CommandLine
             {
                 return null;
             }
+        }
+
+        if (result.Headless && result.Frames == null)
+        {
+            error = "--headless needs --frames N (a run without a window must know when to end)";
+            return null;
+        }
+
+        if (result.Headless && result.Screenshot != null)
+        {
+            error = "--screenshot needs a window; leave out --headless";
+            return null;
         }
 
         return result;

@@ -11,13 +11,15 @@ using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Services;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop;
 
 /// <summary>
-/// The windowed game: opens the window, wires the window's input into the world, loads the first
-/// scene and steps the world once per drawn frame until the window closes or the frames run out.
+/// The game: opens the window, wires the window's input into the world, loads the first scene and
+/// runs the engine's frame loop until the window closes or the frames run out; or, headless, the
+/// same loop with no window.
 /// </summary>
 public static class DesktopRun
 {
@@ -26,17 +28,13 @@ public static class DesktopRun
     public static int Run(CommandLine options, ISettingsStore store)
     {
         var fixedRun = options.Frames != null;
-        var world = new World(store, options.Seed ?? Environment.TickCount);
+        var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
         using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir));
         RegisterScenes(world);
-        var sceneName = options.Scene ?? FirstLocation.Name;
-        if (!world.Scenes.Contains(sceneName))
+        var sceneName = StartScene(world, options.Scene);
+        if (options.Headless)
         {
-            // a mistyped scene still starts the game, in the first location
-            var message = $"unknown scene '{sceneName}'; starting in '{FirstLocation.Name}' (known: {string.Join(", ", world.Scenes.Names.Order())})";
-            Console.Error.WriteLine(message);
-            Log.Warning(message);
-            sceneName = FirstLocation.Name;
+            return RunHeadless(options, world, sceneName);
         }
 
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
@@ -71,64 +69,98 @@ public static class DesktopRun
 
         Log.Info($"scene \"{sceneName}\" running");
         var screenshotOk = true;
-        var frame = 0;
-        var capture = false;
-
-        void Draw()
+        var loop = new FrameLoop(world) { FixedDelta = fixedRun ? FixedFrame : null, Frames = options.Frames };
+        loop.Draw = () =>
         {
             Raylib.BeginDrawing();
             collector.Collect(world);
             renderer.Draw(collector.View, collector.Items);
             painter.Draw(world);
-            if (capture && options.Screenshot != null)
+            if (loop.Capturing && options.Screenshot != null)
             {
                 screenshotOk = Screenshot.Save(options.Screenshot);
             }
 
             Raylib.EndDrawing();
+        };
+        if (autoplay != null)
+        {
+            loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
 
-        while (true)
+        bool running;
+        do
         {
             var closing = window.CloseRequested;
-            capture = fixedRun ? frame == options.Frames!.Value - 1 : closing;
-            if (closing && !capture)
-            {
-                break;
-            }
-
-            var delta = fixedRun ? FixedFrame : Raylib.GetFrameTime();
+            var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
-            window.Tend(delta, presses);
-            Screen.Of(world).Resize(window.Width, window.Height);
+            window.Tend(fixedRun ? FixedFrame : wallDelta, presses);
             audio.Update();
-            if (fixedRun || window.Focused)
-            {
-                autoplay?.BeforeFrame(world, delta, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-                world.Step(delta, Draw);
-            }
-            else
-            {
-                // game time stands still while the window is in the background; the picture stays
-                Draw();
-            }
+            running = loop.RunFrame(new FrameInput(wallDelta, window.Focused, closing, new Vector2(window.Width, window.Height)));
+        }
+        while (running);
 
-            frame++;
-            if (closing || (fixedRun && frame >= options.Frames!.Value))
-            {
-                break;
-            }
+        Log.Info($"closing after {loop.FrameIndex} frames");
+        Finish(world, autoplay);
+        return screenshotOk ? 0 : 1;
+    }
+
+    /// <summary>
+    /// --headless: the same frame loop with no window and no sound, a fixed frame time and a counted
+    /// run, for fast unattended runs.
+    /// </summary>
+    public static int RunHeadless(CommandLine options, World world, string sceneName)
+    {
+        var autoplay = options.Autoplay ? new AutoplayDriver() : null;
+        if (autoplay != null)
+        {
+            InputSystem.Of(world).Source = autoplay.Input;
         }
 
-        Log.Info($"closing after {frame} frames");
+        if (!world.Scenes.Load(sceneName))
+        {
+            return 2;
+        }
 
+        Log.Info($"scene \"{sceneName}\" running headless");
+        var loop = new FrameLoop(world) { FixedDelta = FixedFrame, Frames = options.Frames };
+        var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
+        if (autoplay != null)
+        {
+            loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, screen);
+        }
+
+        while (loop.RunFrame(FrameLoop.Unattended(FixedFrame)))
+        {
+        }
+
+        Log.Info($"closing after {loop.FrameIndex} frames");
+        Finish(world, autoplay);
+        return 0;
+    }
+
+    /// <summary>The scene to start in; a mistyped name still starts the game, in the first location.</summary>
+    public static string StartScene(World world, string? requested)
+    {
+        var sceneName = requested ?? FirstLocation.Name;
+        if (!world.Scenes.Contains(sceneName))
+        {
+            var message = $"unknown scene '{sceneName}'; starting in '{FirstLocation.Name}' (known: {string.Join(", ", world.Scenes.Names.Order())})";
+            Console.Error.WriteLine(message);
+            Log.Warning(message);
+            sceneName = FirstLocation.Name;
+        }
+
+        return sceneName;
+    }
+
+    private static void Finish(World world, AutoplayDriver? autoplay)
+    {
         SaveOnExit(world);
         if (autoplay != null)
         {
             Console.WriteLine(autoplay.Summary(world));
         }
-
-        return screenshotOk ? 0 : 1;
     }
 
     /// <summary>

@@ -46,4 +46,19 @@ public sealed class GameTime
     public long PhysicsStepCount { get; internal set; }
 
     internal double PhysicsAccumulator { get; set; }
+
+    /// <summary>
+    /// Moves the clocks on by one frame of <paramref name="frameDelta"/> seconds. A delta that is not
+    /// a number, infinite or negative counts as 0; real time advances by the whole delta, the frame's
+    /// deltas by at most <see cref="MaxDelta"/>.
+    /// </summary>
+    internal void Advance(float frameDelta)
+    {
+        var delta = float.IsFinite(frameDelta) && frameDelta > 0f ? frameDelta : 0f;
+        FrameCount++;
+        RealSeconds += delta;
+        UnscaledDeltaTime = Math.Min(delta, MaxDelta);
+        DeltaTime = UnscaledDeltaTime * TimeScale;
+        GameSeconds += DeltaTime;
+    }
 }

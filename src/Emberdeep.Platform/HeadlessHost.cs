@@ -1,29 +1,47 @@
 namespace Emberdeep.Platform;
 
 /// <summary>
-/// Runs a world without a window: fixed frame time, real time that can be advanced on its own, and
-/// a fresh process-wide state for every host.
+/// Runs a world without a window: the engine systems registered as every host registers them, the
+/// world made the current one, a fresh process-wide state, and frames of a fixed time run through
+/// the same <see cref="FrameLoop"/> as the desktop's. The window's focus is a switch here, so the
+/// focus pause can be driven.
 /// </summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(ISettingsStore? settings = null, int seed = 1, float frameTime = 1f / 60f)
     {
         ProcessWide.ResetAll();
-        World = new World(settings, seed);
+        World = CreateWorld(settings, seed);
+        Loop = new FrameLoop(World);
         FrameTime = frameTime;
     }
 
     public World World { get; }
 
+    public FrameLoop Loop { get; }
+
+    /// <summary>The wall-clock seconds each frame reports.</summary>
     public float FrameTime { get; set; }
 
+    /// <summary>Whether the (imagined) window has the focus; without it frames are drawn, not stepped.</summary>
+    public bool Focused { get; set; } = true;
+
     public GameTime Time => World.Time;
+
+    /// <summary>A world as a host makes it: the engine systems registered, and current.</summary>
+    public static World CreateWorld(ISettingsStore? settings, int seed)
+    {
+        var world = new World(settings, seed);
+        EngineSystems.Register(world);
+        World.Current = world;
+        return world;
+    }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Step(FrameTime);
+            Loop.RunFrame(FrameLoop.Unattended(FrameTime, Focused));
         }
     }
 
@@ -44,7 +62,7 @@ public sealed class HeadlessHost
                 return true;
             }
 
-            World.Step(FrameTime);
+            Step();
         }
 
         return condition();

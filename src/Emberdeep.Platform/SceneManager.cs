@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Emberdeep.Platform;
 
 /// <summary>
@@ -14,8 +12,12 @@ public sealed class SceneManager
 
     internal SceneManager(World world) => _world = world;
 
-    /// <summary>Wall-clock time a background load may spend building per frame; at least one step always runs.</summary>
-    public TimeSpan FrameBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    /// <summary>
+    /// Objects a background load may build per frame: build steps run until this many objects were
+    /// made in the frame (at least one step always runs). Work, not wall-clock time, so a counted run
+    /// loads on the same frame on any machine.
+    /// </summary>
+    public int ObjectsPerFrame { get; set; } = 200;
 
     public string ActiveName { get; private set; } = "";
 
@@ -30,7 +32,10 @@ public sealed class SceneManager
 
     public bool Contains(string name) => _scenes.ContainsKey(name);
 
-    /// <summary>Switches to the scene now. An unknown name is logged and changes nothing.</summary>
+    /// <summary>
+    /// Switches to the scene now; a background load still pending is cancelled (it would otherwise
+    /// activate later and destroy this scene). An unknown name is logged and changes nothing.
+    /// </summary>
     public bool Load(string name)
     {
         if (!_scenes.TryGetValue(name, out var describe))
@@ -38,6 +43,8 @@ public sealed class SceneManager
             Log.Error($"unknown scene \"{name}\"");
             return false;
         }
+
+        CancelLoading();
 
         var build = new SceneBuild(_world, name);
         describe(build);
@@ -66,7 +73,7 @@ public sealed class SceneManager
 
         if (_loading != null)
         {
-            Log.Warning($"scene \"{_loading.SceneName}\" was still loading; \"{name}\" replaces it");
+            Log.Info($"scene \"{_loading.SceneName}\" was still loading; \"{name}\" replaces it");
             CancelLoading();
         }
 
@@ -87,7 +94,7 @@ public sealed class SceneManager
 
         if (!load.Built)
         {
-            var clock = Stopwatch.StartNew();
+            var before = _world.ObjectsMade;
             do
             {
                 using (_world.OpenBatch(load))
@@ -95,12 +102,18 @@ public sealed class SceneManager
                     load.BuildNext();
                 }
             }
-            while (!load.Built && clock.Elapsed < FrameBudget);
+            while (!load.Built && _world.ObjectsMade - before < ObjectsPerFrame);
 
             return; // activation waits for a later frame, so progress is seen at 0.9 at least once
         }
 
-        load.MarkBuilt();
+        if (load.Progress < 0.9f)
+        {
+            // a scene of no steps is built at once; it too shows 0.9 for a frame
+            load.MarkBuilt();
+            return;
+        }
+
         if (!load.AllowActivation)
         {
             return;

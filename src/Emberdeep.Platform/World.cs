@@ -41,11 +41,13 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Templates = new TemplateLibrary();
         Scenes = new SceneManager(this);
-        Current = this;
     }
 
-    /// <summary>The world of this process; plain single objects reach the store and the clocks through it.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>
+    /// The world of this process, set by the host that made it; plain single objects reach the store
+    /// and the clocks through it.
+    /// </summary>
+    public static World? Current { get; set; }
 
     public GameTime Time { get; } = new();
 
@@ -66,11 +68,23 @@ public sealed class World
 
     public bool InFrame { get; private set; }
 
+    /// <summary>Objects made since the world began (the work a background load is budgeted by).</summary>
+    public long ObjectsMade => _serial;
+
     // ---- services and systems -------------------------------------------------------------
 
+    /// <summary>Adds a system after the others; the engine's own are registered by the host (<see cref="EngineSystems"/>), once.</summary>
     public T AddSystem<T>(T system)
         where T : WorldSystem
     {
+        foreach (var s in _systems)
+        {
+            if (s.GetType() == system.GetType())
+            {
+                throw new InvalidOperationException($"the world has its {system.GetType().Name} already (the host registers the engine systems); set that one up instead");
+            }
+        }
+
         system.World = this;
         _systems.Add(system);
         _systemSnapshot = null;
@@ -229,7 +243,7 @@ public sealed class World
             return active;
         }
 
-        return _objects.FirstOrDefault(o => o.Tag == tag && !o.IsDestroyed && o.Transform.Root.Owner.HeldBy == null);
+        return _objects.FirstOrDefault(o => o.Tag == tag && Findable(o, includeInactive: true));
     }
 
     public List<SceneObject> FindAllWithTag(string tag) =>
@@ -266,7 +280,7 @@ public sealed class World
     {
         foreach (var o in _objects)
         {
-            if (o.IsDestroyed || o.HeldBy != null || (!includeInactive && !o.ActiveInHierarchy))
+            if (!Findable(o, includeInactive))
             {
                 continue;
             }
@@ -288,7 +302,7 @@ public sealed class World
         var list = new List<T>();
         foreach (var o in _objects)
         {
-            if (o.IsDestroyed || o.HeldBy != null || (!includeInactive && !o.ActiveInHierarchy))
+            if (!Findable(o, includeInactive))
             {
                 continue;
             }
@@ -303,6 +317,25 @@ public sealed class World
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// Whether a query may see the object: not destroyed, active unless inactive ones are asked for,
+    /// and never under a root still held by a background scene load (held objects are not in play).
+    /// </summary>
+    private static bool Findable(SceneObject o, bool includeInactive)
+    {
+        if (o.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (!includeInactive)
+        {
+            return o.ActiveInHierarchy; // false under a held root
+        }
+
+        return o.Transform.Root.Owner.HeldBy == null;
     }
 
     // ---- templates -------------------------------------------------------------------------------
@@ -445,16 +478,14 @@ public sealed class World
 
     // ---- the frame -------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> draws it.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> draws it. Hosts
+    /// run frames through their <see cref="FrameLoop"/>, which decides the delta and the pause.
+    /// </summary>
     public void Step(float realDelta, Action? draw = null)
     {
         InFrame = true;
-        Time.FrameCount++;
-        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDelta);
-        Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.RealSeconds += Math.Max(0f, realDelta);
-        Time.GameSeconds += Time.DeltaTime;
+        Time.Advance(realDelta);
 
         foreach (var s in SystemSnapshot)
         {

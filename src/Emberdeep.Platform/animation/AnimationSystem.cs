@@ -9,7 +9,8 @@ public sealed class AnimationSystem : WorldSystem
 {
     private readonly List<IAnimated> _animated = [];
 
-    public static AnimationSystem Of(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
+    /// <summary>The animation system of the world (registered by the host).</summary>
+    public static AnimationSystem Of(World world) => EngineSystems.Get<AnimationSystem>(world);
 
     public override void FrameStep(float dt)
     {

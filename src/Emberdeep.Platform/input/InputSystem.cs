@@ -52,8 +52,8 @@ public sealed class InputSystem : WorldSystem
     /// <summary>Pointer movement since the previous frame while the second button stayed held (zero otherwise).</summary>
     public Vector2 SecondaryDrag { get; private set; }
 
-    /// <summary>The input system of the world, added (with no source) when there is none yet.</summary>
-    public static InputSystem Of(World world) => world.GetSystem<InputSystem>() ?? world.AddSystem(new InputSystem());
+    /// <summary>The input system of the world (registered by the host).</summary>
+    public static InputSystem Of(World world) => EngineSystems.Get<InputSystem>(world);
 
     public bool KeyHeld(Key key) => _held.Contains(key);
 

@@ -40,13 +40,8 @@ public sealed class NavigationWorld : WorldSystem
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    /// <summary>The navigation of the world, added when there is none yet.</summary>
-    public static NavigationWorld Of(World world)
-    {
-        var nav = world.GetSystem<NavigationWorld>() ?? world.AddSystem(new NavigationWorld());
-        nav.Hook();
-        return nav;
-    }
+    /// <summary>The navigation of the world (registered by the host).</summary>
+    public static NavigationWorld Of(World world) => EngineSystems.Get<NavigationWorld>(world);
 
     /// <summary>Builds the grid from the colliders there are now; every agent is placed on it again.</summary>
     public NavGrid? Rebuild(NavGridSettings? settings = null)
@@ -252,7 +247,7 @@ public sealed class NavigationWorld : WorldSystem
         }
     }
 
-    private void Hook()
+    internal void Hook()
     {
         if (_hooked || World == null)
         {

@@ -57,8 +57,8 @@ public sealed class PhysicsWorld : WorldSystem
 
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 
-    /// <summary>The physics of the world, added when there is none yet.</summary>
-    public static PhysicsWorld Of(World world) => world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld());
+    /// <summary>The physics of the world (registered by the host).</summary>
+    public static PhysicsWorld Of(World world) => EngineSystems.Get<PhysicsWorld>(world);
 
     // ---- layers ----------------------------------------------------------------------------------
 

@@ -49,19 +49,8 @@ public sealed class UISystem : WorldSystem
 
     public IEnumerable<UITouch> Touches => _touches.Values;
 
-    /// <summary>The UI system of the world, added (with the input system) when there is none yet.</summary>
-    public static UISystem Of(World world)
-    {
-        var ui = world.GetSystem<UISystem>();
-        if (ui != null)
-        {
-            return ui;
-        }
-
-        ui = world.AddSystem(new UISystem());
-        ui.Attach(InputSystem.Of(world));
-        return ui;
-    }
+    /// <summary>The UI system of the world (registered by the host).</summary>
+    public static UISystem Of(World world) => EngineSystems.Get<UISystem>(world);
 
     public UITouch? GetTouch(int finger) => _touches.TryGetValue(finger, out var t) ? t : null;
 
@@ -71,17 +60,7 @@ public sealed class UISystem : WorldSystem
     /// <summary>Sends a press notification to the components of <paramref name="obj"/>.</summary>
     public static void SendPress(SceneObject? obj, bool pressed, UITouch touch) => Send<IUIPressHandler>(obj, h => h.OnUIPress(pressed, touch));
 
-    public override void LateFrame()
-    {
-        // an input system added after this one replaces the world's; follow it
-        var input = InputSystem.Of(World);
-        if (input != _input)
-        {
-            Attach(input);
-        }
-
-        Layout();
-    }
+    public override void LateFrame() => Layout();
 
     /// <summary>Lays out every root and rebuilds the drawing order.</summary>
     public void Layout()
@@ -211,7 +190,7 @@ public sealed class UISystem : WorldSystem
         return best?.Owner;
     }
 
-    private void Attach(InputSystem input)
+    internal void Attach(InputSystem input)
     {
         if (_input != null)
         {

@@ -42,7 +42,7 @@ public sealed class BossHallTests
     {
         var host = new HeadlessHost();
         var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        host.World.AddSystem(new InputSystem(script));
+        InputSystem.Of(host.World).Source = script;
         BossHall.Register(host.World);
         Assert.True(host.World.Scenes.Load(BossHall.Name));
         host.Step(2);

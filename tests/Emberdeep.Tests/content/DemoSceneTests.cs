@@ -15,7 +15,7 @@ public sealed class DemoSceneTests
     {
         var host = new HeadlessHost();
         var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        host.World.AddSystem(new InputSystem(script));
+        InputSystem.Of(host.World).Source = script;
         DemoScene.Register(host.World);
         Assert.True(host.World.Scenes.Load(DemoScene.Name));
         host.Step();

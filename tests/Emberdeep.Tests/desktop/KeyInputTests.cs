@@ -30,7 +30,8 @@ public sealed class KeyInputTests
             ([], []),
         ];
         var host = new HeadlessHost();
-        var input = host.World.AddSystem(new InputSystem(new Readings(frames)));
+        var input = InputSystem.Of(host.World);
+        input.Source = new Readings(frames);
 
         var seen = new List<(bool SpaceDown, bool SpaceUp, bool WHeld, bool WDown, bool WUp)>();
         foreach (var _ in frames)

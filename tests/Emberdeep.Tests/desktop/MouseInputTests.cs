@@ -24,7 +24,8 @@ public sealed class MouseInputTests
     private static IEnumerable<InputSystem> Frames(params MouseReading[] readings)
     {
         var host = new HeadlessHost();
-        var input = host.World.AddSystem(new InputSystem(new Readings(readings)));
+        var input = InputSystem.Of(host.World);
+        input.Source = new Readings(readings);
         foreach (var _ in readings)
         {
             host.Step();

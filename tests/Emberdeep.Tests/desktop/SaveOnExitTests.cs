@@ -17,7 +17,7 @@ public sealed class SaveOnExitTests
     public void Leaving_location_1_stores_her_health_or_the_restart_health_when_she_has_fallen(int damage, int stored)
     {
         var host = new HeadlessHost();
-        host.World.AddSystem(new InputSystem(new ScriptedInput { ScreenSize = new Vector2(1280, 720) }));
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
         FirstLocation.Register(host.World);
         Assert.True(host.World.Scenes.Load(FirstLocation.Name));
         host.Step(3);

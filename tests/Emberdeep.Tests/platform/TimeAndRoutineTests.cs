@@ -43,6 +43,8 @@ public sealed class TimeAndRoutineTests
     [InlineData(1f / 60f, 60, 0f, 0)]
     [InlineData(1f, 1, 1f, 5)]
     [InlineData(1f / 30f, 30, 0.5f, 25)]
+    [InlineData(0.1f, 1, 3f, 5)] // 0.3 s of game time is 15 steps: the cap holds when time runs fast too
+    [InlineData(1f / 60f, 60, 2f, 100)]
     public void Physics_steps_follow_scaled_time(float frame, int frames, float scale, int expected)
     {
         var host = new HeadlessHost(frameTime: frame);
@@ -65,6 +67,22 @@ public sealed class TimeAndRoutineTests
         Assert.Equal(0f, host.Time.DeltaTime);
         Assert.Equal(0f, host.Time.Time);
         Assert.Equal(0.5f, host.Time.RealTime);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-0.5f)]
+    public void A_frame_delta_that_is_no_time_moves_no_clock(float delta)
+    {
+        var host = new HeadlessHost();
+        host.Step();
+        var (game, real) = (host.Time.GameSeconds, host.Time.RealSeconds);
+
+        host.World.Step(delta);
+
+        Assert.Equal((game, real), (host.Time.GameSeconds, host.Time.RealSeconds));
+        Assert.Equal(0f, host.Time.UnscaledDeltaTime);
     }
 
     [Fact]

@@ -22,6 +22,26 @@ public sealed class TransformTests
         Near(new Vector3(x, y, z), t.EulerAngles);
     }
 
+    [Theory]
+    [InlineData(30f, 90f, 45f)]
+    [InlineData(-60f, 200f, 120f)]
+    public void A_combined_rotation_turns_about_z_first_then_x_then_y(float x, float y, float z)
+    {
+        var host = new HeadlessHost();
+        var yaw = host.World.CreateObject("Yaw").Transform;
+        var pitch = host.World.CreateObject("Pitch", yaw.Owner).Transform;
+        var roll = host.World.CreateObject("Roll", pitch.Owner).Transform;
+        yaw.LocalEulerAngles = new Vector3(0f, y, 0f);
+        pitch.LocalEulerAngles = new Vector3(x, 0f, 0f);
+        roll.LocalEulerAngles = new Vector3(0f, 0f, z);
+        var combined = host.World.CreateObject("Combined").Transform;
+        combined.EulerAngles = new Vector3(x, y, z);
+
+        Near(roll.Forward, combined.Forward);
+        Near(roll.Up, combined.Up);
+        Near(roll.Right, combined.Right);
+    }
+
     [Fact]
     public void Parenting_keeps_local_values_and_world_values_follow_the_parent()
     {

@@ -18,7 +18,7 @@ public sealed class CameraTests
         {
             Host = new HeadlessHost(frameTime: 0.005f);
             Script = new ScriptedInput { ScreenSize = new Vector2(width, 720) };
-            World.AddSystem(new InputSystem(Script));
+            InputSystem.Of(World).Source = Script;
             Root = UIRoot.Create(World, 360);
             UISystem.Of(World);
             Target = World.CreateObject("Heroine", new Vector3(2f, 0f, 5f));

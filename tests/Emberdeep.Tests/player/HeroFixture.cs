@@ -25,7 +25,7 @@ internal sealed class HeroFixture
     {
         Host = new HeadlessHost();
         Script = new ScriptedInput { ScreenSize = new Vector2(1920, 1080) };
-        World.AddSystem(new InputSystem(Script));
+        InputSystem.Of(World).Source = Script;
         UIRoot.Create(World, 320);
         var stickObj = World.CreateObject("Joystick");
         stickObj.CreateChild(Joystick.RingName);

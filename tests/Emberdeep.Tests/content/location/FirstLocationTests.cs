@@ -19,7 +19,7 @@ public sealed class FirstLocationTests
     {
         var host = new HeadlessHost(store);
         var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        host.World.AddSystem(new InputSystem(script));
+        InputSystem.Of(host.World).Source = script;
         FirstLocation.Register(host.World);
         Assert.True(host.World.Scenes.Load(FirstLocation.Name));
         return (host, script);

@@ -19,7 +19,7 @@ public sealed class HudLayoutTests
     public void The_target_panel_never_covers_the_health_bar_or_the_coins_whatever_the_window_shape(int width, int height, bool dropped)
     {
         var host = new HeadlessHost();
-        host.World.AddSystem(new InputSystem(new ScriptedInput { ScreenSize = new Vector2(width, height) }));
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
         FirstLocation.Register(host.World);
         Assert.True(host.World.Scenes.Load(FirstLocation.Name));
         var hud = host.World.Find(HUD.ObjectName)!;

@@ -47,7 +47,7 @@ public sealed class JoystickRestTests
     {
         var host = new HeadlessHost();
         var script = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        host.World.AddSystem(new InputSystem(script));
+        InputSystem.Of(host.World).Source = script;
         FirstLocation.Register(host.World);
         Assert.True(host.World.Scenes.Load(FirstLocation.Name));
         host.Step(2);

@@ -19,7 +19,8 @@ public sealed class InputSystemTests
     {
         var host = new HeadlessHost();
         var script = new ScriptedInput();
-        var input = host.World.AddSystem(new InputSystem(script));
+        var input = InputSystem.Of(host.World);
+        input.Source = script;
         return (host, input, script);
     }
 

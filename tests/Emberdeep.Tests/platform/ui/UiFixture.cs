@@ -12,7 +12,8 @@ internal sealed class UiFixture
     {
         Host = new HeadlessHost();
         Script = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        Input = Host.World.AddSystem(new InputSystem(Script));
+        Input = InputSystem.Of(Host.World);
+        Input.Source = Script;
         Root = UIRoot.Create(Host.World, minimumHeight);
         Ui = UISystem.Of(Host.World);
         Host.Step();
