@@ -55,6 +55,13 @@ public sealed class UIManager : Component
 
     public float secondsLeft;
 
+    // the real clock at the last save: real time is counted by differences of the clock, never by
+    // summing frame deltas, which are capped (a slow frame would stretch the period)
+    private double _lastSaveAt;
+
+    // pause toggles that have taken effect; a toggle waiting its delay ends early only on another
+    private int _toggles;
+
     /// <summary>True in the start scene: it never saves on its own.</summary>
     public bool isMainMenu;
 
@@ -115,6 +122,7 @@ public sealed class UIManager : Component
         database ??= MyItemDatabase.Instance();
         StartRoutine(LoadEquipment());
         secondsLeft = timerInSeconds;
+        _lastSaveAt = Time.RealSeconds;
     }
 
     protected override void OnFrame()
@@ -125,10 +133,11 @@ public sealed class UIManager : Component
         }
 
         // real time, so a paused game still saves
-        secondsLeft -= Time.UnscaledDeltaTime;
+        secondsLeft = timerInSeconds - (float)(Time.RealSeconds - _lastSaveAt);
         if (secondsLeft <= 0f)
         {
             Save();
+            _lastSaveAt = Time.RealSeconds;
             secondsLeft = timerInSeconds;
         }
     }
@@ -230,11 +239,14 @@ public sealed class UIManager : Component
         if (Time.TimeScale != 0f)
         {
             // a wait in game time cannot end once the game is paused, so a second request made
-            // during the delay stops waiting when the first one has paused, and then resumes
+            // during the delay stops waiting when the first one has paused, and then resumes; a
+            // pause from anything else (a window) only holds the wait until the game runs again
             var due = Time.GameSeconds + PauseDelay;
-            yield return Wait.Until(() => Time.GameSeconds >= due - 1e-9 || Time.TimeScale == 0f);
+            var toggles = _toggles;
+            yield return Wait.Until(() => Time.GameSeconds >= due - 1e-9 || _toggles != toggles);
         }
 
+        _toggles++;
         Time.TimeScale = Time.TimeScale == 0f ? 1f : 0f;
         Log.Info("timeScale = " + Time.TimeScale.ToString(CultureInfo.InvariantCulture));
     }

@@ -312,6 +312,15 @@ public class UIWindow : Component
         }
     }
 
+    protected override void OnDestroyed()
+    {
+        // the id would name a window of the next scene, or none
+        if (isFocused && s_focusedWindow == WindowId)
+        {
+            s_focusedWindow = -1;
+        }
+    }
+
     protected override void OnCreate()
     {
         foreach (var other in GetWindows())

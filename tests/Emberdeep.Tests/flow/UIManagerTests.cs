@@ -28,6 +28,19 @@ public sealed class UIManagerTests
     }
 
     [Fact]
+    public void Slow_frames_do_not_stretch_the_save_period_since_it_counts_real_time_not_capped_deltas()
+    {
+        var f = new UIManagerFixture(timer: 10f);
+        f.Host.Step();
+        f.Host.FrameTime = 0.5f; // each frame's delta is capped at 0.1 s
+
+        f.Host.Step(18);
+        Assert.Equal(0, f.Saves);
+        f.Host.Step(2);
+        Assert.Equal(1, f.Saves);
+    }
+
+    [Fact]
     public void The_start_scene_never_saves_on_its_own()
     {
         var f = new UIManagerFixture(isMainMenu: true, timer: 10f);
@@ -85,6 +98,24 @@ public sealed class UIManagerTests
 
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.Equal(["timeScale = 0", "timeScale = 1"], log.Lines.Select(l => l[(l.IndexOf("timeScale", StringComparison.Ordinal))..]));
+        Assert.Equal(0, f.World.Routines.Count);
+    }
+
+    [Fact]
+    public void A_window_pausing_the_game_during_the_delay_stays_paused_and_the_requested_pause_follows_once_it_resumes()
+    {
+        var f = new UIManagerFixture();
+        f.Host.Step();
+
+        f.Manager.PausePlayGameTime();
+        f.Host.StepSeconds(0.1f);
+        f.World.Time.TimeScale = 0f; // a window pauses the game
+        f.Host.StepSeconds(1f);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+
+        f.World.Time.TimeScale = 1f; // the window is answered
+        f.Host.StepSeconds(0.15f);
+        Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.Equal(0, f.World.Routines.Count);
     }
 

@@ -182,6 +182,35 @@ public sealed class UIWindowTests
     }
 
     [Fact]
+    public void The_focused_window_is_forgotten_with_its_scene_so_a_window_of_the_next_with_its_id_takes_the_focus()
+    {
+        var f = new UiFixture();
+        f.World.Scenes.Register("next", b => b.Step(() =>
+        {
+            var root = UIRoot.Create(f.World, 360);
+            var obj = f.World.CreateObject("Window", root.Owner);
+            obj.AddComponent<UIPanel>();
+            var content = f.World.CreateObject("Content", obj);
+            obj.AddComponent<UIWindow>(w =>
+            {
+                w.WindowId = 1;
+                w.contentHolder = content.Transform;
+            });
+        }));
+        var (a, _) = Window(f, id: 1);
+        a.Show();
+        Assert.Equal(1, UIWindow.FocusedWindow);
+
+        f.World.Scenes.Load("next");
+        f.Host.Step();
+        Assert.Equal(-1, UIWindow.FocusedWindow);
+
+        var next = UIWindow.GetWindow(1)!;
+        next.Show();
+        Assert.Equal((true, 1), (next.isFocused, UIWindow.FocusedWindow));
+    }
+
+    [Fact]
     public void After_the_hook_delay_pressing_a_clickable_widget_of_a_window_focuses_it()
     {
         var f = new UiFixture();
