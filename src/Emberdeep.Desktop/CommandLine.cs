@@ -46,7 +46,7 @@ public sealed record CommandLine
             switch (arg)
             {
                 case "--data-dir":
-                    result = result with { DataDir = Value() ?? Missing(arg, ref error) };
+                    result = result with { DataDir = Directory(arg, Value(), ref error) };
                     break;
                 case "--scene":
                     result = result with { Scene = Value() ?? Missing(arg, ref error) };
@@ -99,6 +99,18 @@ public sealed record CommandLine
     {
         error = $"{option} needs a value";
         return null;
+    }
+
+    // a blank directory must not quietly become the default saves
+    private static string? Directory(string option, string? text, ref string? error)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = text == null ? $"{option} needs a value" : $"{option} needs a directory, not a blank text";
+            return null;
+        }
+
+        return text;
     }
 
     private static int? PositiveInt(string option, string? text, ref string? error)

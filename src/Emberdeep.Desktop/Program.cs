@@ -1,6 +1,8 @@
 using System.Reflection;
 using Emberdeep.Desktop.Bench;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Content;
+using Emberdeep.Services;
 
 namespace Emberdeep.Desktop;
 
@@ -10,6 +12,12 @@ public static class Program
 
     /// <summary>Exit code when another running copy holds the save store.</summary>
     public const int ExitStoreLocked = 3;
+
+    /// <summary>Exit code when the data directory cannot hold the saves and logs.</summary>
+    public const int ExitDataDirectory = 4;
+
+    /// <summary>Exit code when an authored data file of the game cannot be used.</summary>
+    public const int ExitContent = 5;
 
     /// <summary>Exit code after an exception nobody caught.</summary>
     public const int ExitUnhandled = 70;
@@ -48,27 +56,70 @@ public static class Program
 
         if (options.Bench != null)
         {
-            return Benchmarks.Run(options.Bench);
+            return Guarded(() => Benchmarks.Run(options.Bench));
         }
 
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
-        using var fileLog = TextLogSink.OpenFile(Path.Combine(dataDir, LogFileName));
-        Log.AddSink(fileLog);
+        TextLogSink fileLog;
         try
         {
-            return Run(options, dataDir);
+            if (DataDirectory.Problem(dataDir, LogFileName, JsonLinesAnalytics.FileName) is { } problem)
+            {
+                throw new DataDirectoryException(dataDir, problem);
+            }
+
+            fileLog = TextLogSink.OpenFile(Path.Combine(dataDir, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var reason = e is DataDirectoryException d ? d.Reason : $"the log {LogFileName} cannot be opened ({LogText.OneLine(e.Message)})";
+            return Unusable(new DataDirectoryException(dataDir, reason));
+        }
+
+        using (fileLog)
+        {
+            Log.AddSink(fileLog);
+            try
+            {
+                return Guarded(() => Run(options, dataDir));
+            }
+            finally
+            {
+                Log.RemoveSink(fileLog);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs the game or a benchmark, turning what can go wrong into one clear line and its exit
+    /// code; logged here so the line also reaches the log file.
+    /// </summary>
+    private static int Guarded(Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (DataDirectoryException e)
+        {
+            return Unusable(e);
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"content error: {LogText.OneLine(e.Message)}");
+            return ExitContent;
         }
         catch (Exception e)
         {
-            // logged here so the line also reaches the log file
             Log.Error($"UNHANDLED {e}");
             return ExitUnhandled;
         }
-        finally
-        {
-            Log.RemoveSink(fileLog);
-        }
+    }
+
+    private static int Unusable(DataDirectoryException e)
+    {
+        Log.Error(e.Message);
+        return ExitDataDirectory;
     }
 
     private static int Run(CommandLine options, string dataDir)

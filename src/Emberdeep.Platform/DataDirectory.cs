@@ -37,4 +37,48 @@ public static class DataDirectory
 
         return Path.Combine(home, ".local", "share", "emberdeep");
     }
+
+    /// <summary>
+    /// Why the directory cannot hold the saves and logs (made if missing), or null when it can: it
+    /// must be a directory we may write in, and none of <paramref name="files"/> (besides the
+    /// store and its lock) may be a directory.
+    /// </summary>
+    public static string? Problem(string directory, params string[] files)
+    {
+        if (File.Exists(directory))
+        {
+            return "it is a file, not a directory";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be made ({LogText.OneLine(e.Message)})";
+        }
+
+        foreach (var name in files.Prepend(SqliteSettingsStore.LockFileName).Prepend(SqliteSettingsStore.FileName))
+        {
+            if (Directory.Exists(Path.Combine(directory, name)))
+            {
+                return $"{name} is a directory, not a file";
+            }
+        }
+
+        var probe = Path.Combine(directory, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            stream.WriteByte(0);
+            stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it is not writable ({LogText.OneLine(e.Message)})";
+        }
+
+        return null;
+    }
 }

@@ -1,20 +1,23 @@
+using System.Globalization;
+
 namespace Emberdeep.Platform;
 
 /// <summary>A store that lives in memory only: tests, and the fallback when no disk store can be had.</summary>
 public class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? (int)v.Integer : defaultValue;
+        Find(key, StoredKind.Int) is { } v ? (int)v.Integer : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? (float)v.Real : defaultValue;
+        Find(key, StoredKind.Float) is { } v ? (float)v.Real : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text : defaultValue;
+        Find(key, StoredKind.String) is { } v ? v.Text : defaultValue;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -24,7 +27,49 @@ public class MemorySettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => Put(key, StoredValue.Of(value ?? ""));
 
-    internal virtual void Put(string key, StoredValue value) => _values[key] = value;
+    internal virtual void Put(string key, StoredValue value)
+    {
+        _values[key] = value;
+        _warnedKinds.Remove(key);
+    }
 
     internal void Load(string key, StoredValue value) => _values[key] = value;
+
+    /// <summary>
+    /// The value under the key when it has the asked type. One held under another type reads as the
+    /// caller's default, and says so once, so whoever saves over it next does not do it unnoticed.
+    /// </summary>
+    private StoredValue? Find(string key, StoredKind asked)
+    {
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return null;
+        }
+
+        if (value.Kind == asked)
+        {
+            return value;
+        }
+
+        if (_warnedKinds.Add(key))
+        {
+            Log.Warning($"stored setting \"{LogText.Cut(key)}\" holds {Describe(value)}, not {Name(asked)}; it reads as the default until a value is stored");
+        }
+
+        return null;
+    }
+
+    private static string Describe(StoredValue value) => value.Kind switch
+    {
+        StoredKind.Int => "the integer " + value.Integer.ToString(CultureInfo.InvariantCulture),
+        StoredKind.Float => "the float " + ((float)value.Real).ToString("R", CultureInfo.InvariantCulture),
+        _ => "the text \"" + LogText.Cut(value.Text) + "\"",
+    };
+
+    private static string Name(StoredKind kind) => kind switch
+    {
+        StoredKind.Int => "an integer",
+        StoredKind.Float => "a float",
+        _ => "a text",
+    };
 }

@@ -5,11 +5,12 @@ public sealed class TextLogSink(TextWriter writer) : ILogSink, IDisposable
 {
     private readonly object _gate = new();
 
-    public static TextLogSink OpenFile(string path)
-    {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return new TextLogSink(new StreamWriter(stream) { AutoFlush = true });
-    }
+    /// <summary>
+    /// The log file, opened for appending: each line goes out in one write at the end of the file,
+    /// so another copy writing the same log never overwrites it.
+    /// </summary>
+    public static TextLogSink OpenFile(string path) =>
+        new(new StreamWriter(AppendOnlyStream.Open(path), new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = true });
 
     public void Write(LogLevel level, string line)
     {
