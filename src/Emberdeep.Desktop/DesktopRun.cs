@@ -91,7 +91,7 @@ public static class DesktopRun
         bool running;
         do
         {
-            var closing = window.CloseRequested;
+            var closing = window.CloseRequested || ShutdownSignals.Requested;
             var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
             window.Tend(fixedRun ? FixedFrame : wallDelta, presses);
@@ -130,7 +130,7 @@ public static class DesktopRun
             loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, screen);
         }
 
-        while (loop.RunFrame(FrameLoop.Unattended(FixedFrame)))
+        while (loop.RunFrame(FrameLoop.Unattended(FixedFrame) with { CloseRequested = ShutdownSignals.Requested }))
         {
         }
 

@@ -140,6 +140,7 @@ public static class Program
         }
 
         using (store)
+        using (ShutdownSignals.Listen())
         {
             return DesktopRun.Run(options, store);
         }
