@@ -5,7 +5,8 @@ namespace Emberdeep.Progression;
 
 /// <summary>
 /// The coin balance, on the object tagged "UIManager". It is read from the stored settings when
-/// the manager comes into being; slain monsters add to it in memory and the save points store it.
+/// the manager comes into being and stored after every change, a slain monster's pay included, so a
+/// crash or a killed process loses no kill; the save points store it again.
 /// </summary>
 public sealed class CoinsGoldManager : Component
 {
@@ -31,7 +32,7 @@ public sealed class CoinsGoldManager : Component
 
     public long GetCoins() => _coins;
 
-    /// <summary>A slain monster's gold: rate × gold × 1.5, rounded to even. Stored at the next save point.</summary>
+    /// <summary>A slain monster's gold: rate × gold × 1.5, rounded to even, stored at once.</summary>
     public void PlusCoinsMobs(long coins)
     {
         if (_levelController == null || _levelController.IsDestroyed)
@@ -42,6 +43,7 @@ public sealed class CoinsGoldManager : Component
         if (_levelController != null)
         {
             _coins += EvenRounding.ScaleLong(_levelController.rate, coins, 1.5f);
+            SaveCoins();
         }
 
         OnCoinsGoldChanged?.Invoke();

@@ -7,7 +7,8 @@ namespace Emberdeep.Progression;
 /// <summary>
 /// The heroine's total experience and the level derived from it by a fourth-root curve. One object
 /// for the whole process, so experience carries from scene to scene; the UI manager reloads the
-/// stored total at every scene start and stores it at its save points.
+/// stored total at every scene start and stores it at its save points, and every kill stores it at
+/// once, so a crash loses none of it.
 /// </summary>
 public sealed class ExperienceManager
 {
@@ -36,6 +37,10 @@ public sealed class ExperienceManager
 
     public LevelController? _levelController;
 
+    // the store the total was read from: a kill stores the total only where it was loaded, so a scene
+    // without a UI manager never writes a total that was not read from that store over the stored one
+    private ISettingsStore? _loadedFrom;
+
     /// <summary>Raised after a load and after every gain.</summary>
     public event Action? OnExperienceChanged;
 
@@ -51,7 +56,8 @@ public sealed class ExperienceManager
     public void Load()
     {
         Init();
-        experience = World.Current?.Settings.GetInt(SavedKeys.Experience) ?? 0;
+        _loadedFrom = World.Current?.Settings;
+        experience = _loadedFrom?.GetInt(SavedKeys.Experience) ?? 0;
         Calculate();
         OnExperienceChanged?.Invoke();
     }
@@ -81,6 +87,11 @@ public sealed class ExperienceManager
         var total = (long)experience + (isBaffExpUsed ? 2L * gained : gained);
         experience = (int)Math.Clamp(total, 0L, int.MaxValue);
         Log.Info(Text($"experience {experience} {locationRate}"));
+
+        if (_loadedFrom != null && _loadedFrom == World.Current?.Settings)
+        {
+            Save();
+        }
 
         Calculate();
         OnExperienceChanged?.Invoke();

@@ -44,7 +44,7 @@ public sealed class CoinsGoldManagerTests
     [InlineData("2", 10L, 30L)]
     [InlineData("1", 200L, 450L)]
     [InlineData("40", 200L, 6300L)]
-    public void A_slain_monster_pays_rate_times_gold_times_one_and_a_half_in_memory_only(string location, long gold, long expected)
+    public void A_slain_monster_pays_rate_times_gold_times_one_and_a_half_and_the_store_holds_it_at_once(string location, long gold, long expected)
     {
         LevelObjects.Add(_host.World, location);
         _host.World.Settings.SetString("CoinsGold", "100");
@@ -55,8 +55,6 @@ public sealed class CoinsGoldManagerTests
 
         Assert.Equal(100 + expected, manager.GetCoins());
         Assert.Equal(2, _changes);
-        Assert.Equal("100", _host.World.Settings.GetString("CoinsGold"));
-        manager.SaveCoins();
         Assert.Equal((100 + expected).ToString(System.Globalization.CultureInfo.InvariantCulture), _host.World.Settings.GetString("CoinsGold"));
     }
 

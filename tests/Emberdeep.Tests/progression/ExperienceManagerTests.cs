@@ -129,7 +129,7 @@ public sealed class ExperienceManagerTests
     }
 
     [Fact]
-    public void A_gain_writes_its_log_lines_and_only_a_save_stores_the_total()
+    public void A_gain_writes_its_log_lines_and_the_store_holds_the_new_total_at_once()
     {
         LevelObjects.Add(_host.World, "4");
         LoadStored(0);
@@ -139,9 +139,19 @@ public sealed class ExperienceManagerTests
 
         Assert.Contains(log.Lines, l => l.EndsWith("INFO MOB EXP: 36 3", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.EndsWith("INFO experience 36 3", StringComparison.Ordinal));
-        Assert.Equal(0, _host.World.Settings.GetInt("experience"));
-        _manager.Save();
         Assert.Equal(36, _host.World.Settings.GetInt("experience"));
+    }
+
+    [Fact]
+    public void A_kill_before_the_total_was_read_from_the_store_leaves_the_stored_total_alone()
+    {
+        LevelObjects.Add(_host.World, "1");
+        _host.World.Settings.SetInt("experience", 5_000);
+
+        _manager.AddExperience(100);
+
+        Assert.Equal(150, _manager.experience);
+        Assert.Equal(5_000, _host.World.Settings.GetInt("experience"));
     }
 
     [Fact]
