@@ -7,6 +7,7 @@ public static class Benchmarks
     {
         // one line per benchmark: ["name"] = SomeBench.Run,
         ["axes"] = Checks.AxisCheck.Run,
+        ["frame"] = FrameBench.Run,
         ["render"] = RenderBench.Run,
         ["world"] = WorldBench.Run,
     };

@@ -1,4 +1,3 @@
-using Emberdeep.Platform.Content;
 using Emberdeep.Platform;
 
 namespace Emberdeep.Tests.Platform;

@@ -1,4 +1,3 @@
-using Emberdeep.Platform.Content;
 using System.Collections;
 using Emberdeep.Platform;
 

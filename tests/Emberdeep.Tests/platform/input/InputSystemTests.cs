@@ -1,4 +1,3 @@
-using Emberdeep.Platform.Content;
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
