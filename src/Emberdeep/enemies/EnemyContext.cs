@@ -80,9 +80,10 @@ public sealed class EnemyContext : Component
 
     public float GetPercentHP() => (float)health / maxHealth;
 
+    /// <summary>Makes the state current and runs its entry; a dead monster keeps the state it died in.</summary>
     public void TransitionTo(EnemyState? state)
     {
-        if (state == null)
+        if (state == null || _dying)
         {
             return;
         }
@@ -167,15 +168,29 @@ public sealed class EnemyContext : Component
 
     // ---- animation events, called by name from the clips ----------------------------------------
 
+    // the clips' events reach a monster switched off at its death too (its death sound needs them),
+    // so a blow whose moment comes after the killing one strikes nothing
+
     /// <summary>The strike moment of the attack clip.</summary>
     public void DamageAnimation()
     {
+        if (_dying)
+        {
+            return;
+        }
+
         _audio?.PlayOneShot(audioAttack);
         OnAnimationDamaged?.Invoke();
     }
 
     /// <summary>The end of the attack clip.</summary>
-    public void EndDamage() => OnAnimationDamageEnd?.Invoke();
+    public void EndDamage()
+    {
+        if (!_dying)
+        {
+            OnAnimationDamageEnd?.Invoke();
+        }
+    }
 
     public void RoarAnimation() => _audio?.PlayOneShot(audioRoar);
 

@@ -214,6 +214,31 @@ public sealed class EnemyContextTests
     }
 
     [Fact]
+    public void A_monster_killed_mid_attack_strikes_no_more_changes_no_state_and_still_groans()
+    {
+        var f = new MonsterFixture(health: 40);
+        var monster = Attacking(f, new Vector3(0, 0, 1));
+        var animator = MonsterFixture.Animator(monster);
+        var detector = monster.Owner.FindChild(EnemyContext.DetectorName)!.GetComponent<EnemyPlayerDetect>()!;
+        var output = RecordingAudioOutput.On(f.World);
+        monster.audioAttack = new AudioClip("swing", 0.2f);
+        monster.audioDie = new AudioClip("groan", 1f);
+
+        monster.ApplayDamage();
+        monster.DamageAnimation(); // the blow's moment comes in the frame of the killing one
+        f.Heroine.Transform.Position = new Vector3(0, 0, 2.5f);
+        monster.EndDamage(); // out of reach: a live monster would run
+        detector.OnTriggerEntered(f.Heroine.GetComponent<Collider>()!);
+        monster.DieAnimation();
+
+        Assert.Equal(300, f.Player.health);
+        Assert.Same(monster.attack, monster._state);
+        Assert.True(animator.GetBool("Attack"));
+        Assert.Equal(monster.aSpeed, animator.Speed); // the death clip plays at the speed it died with
+        Assert.Equal(["groan"], output.Cues.Where(c => c.OneShot).Select(c => c.Clip.Name));
+    }
+
+    [Fact]
     public void A_dead_monster_stops_its_state_machine_and_is_removed_7_seconds_after_its_death()
     {
         var f = new MonsterFixture(health: 40);
