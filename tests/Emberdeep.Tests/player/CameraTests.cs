@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Content.Monsters;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.Physics;
@@ -151,19 +152,22 @@ public sealed class CameraTests
     }
 
     [Theory]
-    [InlineData(29.5f, true, true)]
-    [InlineData(31f, false, true)]
-    public void Monsters_beyond_thirty_units_are_not_drawn_while_scenery_at_that_distance_is(float distance, bool monster, bool scenery)
+    [InlineData(28f, true)]
+    [InlineData(31f, false)]
+    [InlineData(60f, false)]
+    public void A_goblin_beyond_thirty_units_is_not_drawn_while_scenery_at_that_distance_is(float distance, bool drawn)
     {
         var rig = new Rig();
         rig.StepPhysics();
         var at = rig.View.Transform.Position + (rig.View.Transform.Forward * distance);
-        var enemy = rig.World.CreateObject("Goblin", at);
-        enemy.Layer = Layers.Enemy;
-        var wall = rig.World.CreateObject("Wall", at);
+        var goblin = rig.World.Instantiate(MonsterTemplates.Register(rig.World, MonsterKinds.Goblin), at, Quaternion.Identity);
+        var wall = rig.World.CreateObject("Wall", at).AddComponent<Renderer>();
 
-        Assert.Equal(monster, rig.View.Draws(enemy.AddComponent<Renderer>()));
-        Assert.Equal(scenery, rig.View.Draws(wall.AddComponent<Renderer>()));
+        var renderers = goblin.GetComponentsInChildren<Renderer>(includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(drawn, rig.View.Draws(r)));
+        Assert.True(rig.View.Draws(wall));
+        Assert.Equal(0, goblin.FindChild(MonsterTemplates.AttackBoxChild)!.Layer); // the heroine's strikes never count it
     }
 
     [Theory]

@@ -41,7 +41,13 @@ public static class MonsterTemplates
     {
         root.Tag = EnemyTag;
         root.Layer = Layers.Enemy;
-        MonsterModels.Build(root, kind);
+
+        // the model's renderers are drawn by their own object's layer: on the monsters' layer the
+        // camera's cull distance for monsters leaves out far ones
+        foreach (var part in MonsterModels.Build(root, kind).SelfAndDescendants())
+        {
+            part.Layer = root.Layer;
+        }
 
         root.AddComponent<Animator>(a => a.Controller = controller);
         root.AddComponent<AudioSource>();
