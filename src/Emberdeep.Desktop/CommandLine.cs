@@ -6,7 +6,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--bench NAME] [--autoplay] [--headless]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--bench NAME] [--autoplay] [--headless] [--kills N] [--minutes M]";
 
     public string? DataDir { get; init; }
 
@@ -21,6 +21,12 @@ public sealed record CommandLine
     public string? Bench { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>--bench crash: how many times a child game is killed.</summary>
+    public int? Kills { get; init; }
+
+    /// <summary>--bench soak: minutes of game time to play.</summary>
+    public int? Minutes { get; init; }
 
     /// <summary>No window and no sound: the frame loop alone, for unattended runs (needs --frames).</summary>
     public bool Headless { get; init; }
@@ -59,6 +65,12 @@ public sealed record CommandLine
                     break;
                 case "--frames":
                     result = result with { Frames = PositiveInt(arg, Value(), ref error) };
+                    break;
+                case "--kills":
+                    result = result with { Kills = PositiveInt(arg, Value(), ref error) };
+                    break;
+                case "--minutes":
+                    result = result with { Minutes = PositiveInt(arg, Value(), ref error) };
                     break;
                 case "--seed":
                     result = result with { Seed = AnyInt(arg, Value(), ref error) };

@@ -56,7 +56,7 @@ public static class Program
 
         if (options.Bench != null)
         {
-            return Guarded(() => Benchmarks.Run(options.Bench));
+            return Guarded(() => Benchmarks.Run(options));
         }
 
         var dataDir = DataDirectory.Resolve(options.DataDir);

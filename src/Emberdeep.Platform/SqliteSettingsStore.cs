@@ -211,27 +211,23 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         try
         {
             connection.Open();
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                using var reader = check.ExecuteReader();
+                if (reader.Read() && reader.GetString(0) != "ok")
+                {
+                    throw new SqliteException("integrity check failed: " + reader.GetString(0), 11);
+                }
+            }
+
+            // nothing is changed in a file that turns out to be another program's
+            CheckTables(connection);
             using var setup = connection.CreateCommand();
             setup.CommandText =
                 "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
-                $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);" +
-                "PRAGMA quick_check;";
-            using (var reader = setup.ExecuteReader())
-            {
-                do
-                {
-                    while (reader.Read())
-                    {
-                        if (reader.FieldCount == 1 && reader.GetName(0) == "quick_check" && reader.GetString(0) != "ok")
-                        {
-                            throw new SqliteException("integrity check failed: " + reader.GetString(0), 11);
-                        }
-                    }
-                }
-                while (reader.NextResult());
-            }
-
-            CheckColumns(connection);
+                $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);";
+            setup.ExecuteNonQuery();
             return connection;
         }
         catch
@@ -241,24 +237,50 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         }
     }
 
-    /// <summary>A settings table of another shape is some other program's file: it counts as damaged.</summary>
-    private static void CheckColumns(SqliteConnection connection)
+    /// <summary>
+    /// A file with tables but no settings table, or a settings table of another shape, is some
+    /// other program's database: it counts as damaged. An empty database is a fresh store.
+    /// </summary>
+    private static void CheckTables(SqliteConnection connection)
     {
+        using var tables = connection.CreateCommand();
+        tables.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+        var names = new List<string>();
+        using (var reader = tables.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                names.Add(reader.GetString(0));
+            }
+        }
+
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        if (!names.Contains(Table))
+        {
+            throw new SqliteException($"it holds the tables ({LogText.Cut(string.Join(", ", names))}) and no table \"{Table}\"", 11);
+        }
+
         using var info = connection.CreateCommand();
         info.CommandText = $"PRAGMA table_info({Table})";
-        using var reader = info.ExecuteReader();
         var columns = new List<string>();
         var keyIsPrimary = false;
-        while (reader.Read())
+        using (var reader = info.ExecuteReader())
         {
-            var name = reader.GetString(1);
-            columns.Add(name);
-            keyIsPrimary |= name == "key" && reader.GetInt64(5) == 1;
+            while (reader.Read())
+            {
+                var name = reader.GetString(1);
+                columns.Add(name);
+                keyIsPrimary |= name == "key" && reader.GetInt64(5) == 1;
+            }
         }
 
         if (!columns.Order(StringComparer.Ordinal).SequenceEqual(["key", "kind", "value"]) || !keyIsPrimary)
         {
-            throw new SqliteException($"its table \"{Table}\" has the columns ({string.Join(", ", columns)}), not (key primary, kind, value)", 11);
+            throw new SqliteException($"its table \"{Table}\" has the columns ({LogText.Cut(string.Join(", ", columns))}), not (key primary, kind, value)", 11);
         }
     }
 

@@ -12,13 +12,25 @@ public static class Benchmarks
         ["world"] = WorldBench.Run,
     };
 
-    public static IEnumerable<string> Names => All.Keys;
+    // benchmarks that read further options of the command line (--kills, --minutes, --seed, --data-dir)
+    private static readonly Dictionary<string, Func<CommandLine, int>> WithOptions = new(StringComparer.Ordinal)
+    {
+        ["crash"] = CrashBench.Run,
+    };
+
+    public static IEnumerable<string> Names => All.Keys.Concat(WithOptions.Keys);
+
+    public static int Run(CommandLine options)
+    {
+        var name = options.Bench ?? "";
+        return WithOptions.TryGetValue(name, out var run) ? run(options) : Run(name);
+    }
 
     public static int Run(string name)
     {
         if (!All.TryGetValue(name, out var run))
         {
-            Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", All.Keys)}");
+            Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Names)}");
             return 2;
         }
 

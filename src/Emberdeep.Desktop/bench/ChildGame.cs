@@ -1,0 +1,119 @@
+using System.Diagnostics;
+
+namespace Emberdeep.Desktop.Bench;
+
+/// <summary>
+/// A copy of this game started as a child process (the same executable, or the same assembly
+/// under the dotnet host), its standard error collected line by line as it comes.
+/// </summary>
+public sealed class ChildGame : IDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _lines = [];
+
+    private ChildGame(Process process) => _process = process;
+
+    public static ChildGame Start(IEnumerable<string> args)
+    {
+        var host = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(ChildGame).Assembly.Location);
+        }
+
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var process = new Process { StartInfo = start };
+        var child = new ChildGame(process);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (child._lines)
+                {
+                    child._lines.Add(e.Data);
+                }
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return child;
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>The lines written to standard error so far (all of them once the child has ended).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+            {
+                return [.. _lines];
+            }
+        }
+    }
+
+    /// <summary>SIGKILL: no handler runs, nothing is flushed or saved; then waits until the child's output is all read.</summary>
+    public void KillHard()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+        }
+
+        WaitForEnd();
+    }
+
+    /// <summary>SIGTERM, as a window manager or a session ending the game sends it.</summary>
+    public void Terminate()
+    {
+        if (!_process.HasExited)
+        {
+            _ = Posix.Kill(_process.Id, Posix.Sigterm);
+        }
+    }
+
+    public bool WaitForEnd(int milliseconds = Timeout.Infinite)
+    {
+        if (!_process.WaitForExit(milliseconds))
+        {
+            return false;
+        }
+
+        _process.WaitForExit(); // the output readers reach the end
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+    }
+
+    private static class Posix
+    {
+        public const int Sigterm = 15;
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        public static extern int Kill(int pid, int signal);
+    }
+}
