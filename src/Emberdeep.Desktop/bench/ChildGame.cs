@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
-/// A copy of this game started as a child process (the same executable, or the same assembly
-/// under the dotnet host), its standard error collected line by line as it comes.
+/// A copy of this game started as a child process (this assembly, or another build of it, under
+/// the dotnet host), its standard error collected line by line as it comes.
 /// </summary>
 public sealed class ChildGame : IDisposable
 {
@@ -13,19 +13,16 @@ public sealed class ChildGame : IDisposable
 
     private ChildGame(Process process) => _process = process;
 
-    public static ChildGame Start(IEnumerable<string> args)
+    public static ChildGame Start(IEnumerable<string> args, string? assembly = null)
     {
-        var host = Environment.ProcessPath ?? "dotnet";
+        var host = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(host)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(ChildGame).Assembly.Location);
-        }
+        start.ArgumentList.Add(assembly ?? typeof(ChildGame).Assembly.Location);
 
         foreach (var arg in args)
         {
@@ -67,6 +64,29 @@ public sealed class ChildGame : IDisposable
         }
     }
 
+    /// <summary>Waits until a line with <paramref name="fragment"/> has been written; false if the child ends or the time runs out first.</summary>
+    public bool WaitForLine(string fragment, int milliseconds)
+    {
+        var until = Environment.TickCount64 + milliseconds;
+        while (Environment.TickCount64 < until)
+        {
+            if (Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal)))
+            {
+                return true;
+            }
+
+            if (_process.HasExited)
+            {
+                WaitForEnd();
+                return Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return false;
+    }
+
     /// <summary>SIGKILL: no handler runs, nothing is flushed or saved; then waits until the child's output is all read.</summary>
     public void KillHard()
     {
@@ -78,12 +98,12 @@ public sealed class ChildGame : IDisposable
         WaitForEnd();
     }
 
-    /// <summary>SIGTERM, as a window manager or a session ending the game sends it.</summary>
-    public void Terminate()
+    /// <summary>Sends a signal by its number (15 SIGTERM, as a window manager sends it; 2 SIGINT, as Ctrl+C does).</summary>
+    public void Signal(int signal)
     {
         if (!_process.HasExited)
         {
-            _ = Posix.Kill(_process.Id, Posix.Sigterm);
+            _ = Posix.Kill(_process.Id, signal);
         }
     }
 
@@ -111,8 +131,6 @@ public sealed class ChildGame : IDisposable
 
     private static class Posix
     {
-        public const int Sigterm = 15;
-
         [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
         public static extern int Kill(int pid, int signal);
     }

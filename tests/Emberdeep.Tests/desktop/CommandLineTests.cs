@@ -25,6 +25,11 @@ public sealed class CommandLineTests
     [InlineData("--scene", "--frames", "3")]
     [InlineData("--seed", "1.5")]
     [InlineData("demo")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir")]
+    [InlineData("--bench", "crash", "--kills", "0")]
+    [InlineData("--bench", "soak", "--minutes", "-5")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
