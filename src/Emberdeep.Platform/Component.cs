@@ -34,6 +34,7 @@ public abstract class Component
             }
 
             _enabled = value;
+            World.StructureChanged();
             if (IsDestroyed || !Created || !Owner.ActiveInHierarchy)
             {
                 return;

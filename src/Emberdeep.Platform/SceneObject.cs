@@ -88,6 +88,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        World.StructureChanged();
         HierarchyChanged(wasActive);
     }
 
@@ -177,6 +178,10 @@ public sealed class SceneObject
         CollectInChildren(list, includeInactive);
         return list;
     }
+
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, appending to a list the caller keeps (no garbage).</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
+        where T : class => CollectInChildren(into, includeInactive);
 
     /// <summary>The first component of the type on this object or one of its parents.</summary>
     public T? GetComponentInParent<T>()

@@ -138,6 +138,8 @@ public sealed class Transform
             return;
         }
 
+        Owner.World.StructureChanged();
+
         for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this)

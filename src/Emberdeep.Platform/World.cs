@@ -68,6 +68,14 @@ public sealed class World
 
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Counts changes of what is in play (components coming and going, objects switched on or off,
+    /// reparented); whoever caches a walk of the hierarchy compares it to know when to walk again.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Objects made since the world began (the work a background load is budgeted by).</summary>
     public long ObjectsMade => _serial;
 
@@ -300,6 +308,14 @@ public sealed class World
         where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>As <see cref="FindAll{T}(bool)"/>, appending to a list the caller keeps (no garbage).</summary>
+    public void FindAll<T>(List<T> list, bool includeInactive = false)
+        where T : class
+    {
         foreach (var o in _objects)
         {
             if (!Findable(o, includeInactive))
@@ -315,8 +331,6 @@ public sealed class World
                 }
             }
         }
-
-        return list;
     }
 
     /// <summary>
@@ -440,6 +454,7 @@ public sealed class World
             return;
         }
 
+        StructureVersion++;
         if (!c.Created)
         {
             c.Created = true;
@@ -460,6 +475,7 @@ public sealed class World
 
     internal void DeactivateComponent(Component c)
     {
+        StructureVersion++;
         if (c.Created && !c.IsDestroyed && c.Enabled)
         {
             c.OnDisabled();
@@ -648,6 +664,7 @@ public sealed class World
         }
 
         Routines.StopAll(c);
+        StructureVersion++;
         c.IsDestroyed = true;
         if (c.Created)
         {

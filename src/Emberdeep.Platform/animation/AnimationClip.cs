@@ -39,10 +39,10 @@ public sealed class AnimationClip
 
     public bool Loop { get; }
 
-    public IReadOnlyList<BoneTrack> Tracks => _tracks;
+    public ListView<BoneTrack> Tracks => new(_tracks);
 
     /// <summary>The events in time order (events at the same time keep the order they were added in).</summary>
-    public IReadOnlyList<ClipEvent> Events => _events;
+    public ListView<ClipEvent> Events => new(_events);
 
     public AnimationClip Move(string path, params (float Time, Vector3 Position)[] keys)
     {

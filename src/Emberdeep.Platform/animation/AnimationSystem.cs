@@ -9,6 +9,9 @@ public sealed class AnimationSystem : WorldSystem
 {
     private readonly List<IAnimated> _animated = [];
 
+    // the animated as this step walks them, so one added or removed by an event changes nothing mid-walk
+    private readonly List<IAnimated> _walk = [];
+
     /// <summary>The animation system of the world (registered by the host).</summary>
     public static AnimationSystem Of(World world) => EngineSystems.Get<AnimationSystem>(world);
 
@@ -19,13 +22,17 @@ public sealed class AnimationSystem : WorldSystem
             return;
         }
 
-        foreach (var a in _animated.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_animated);
+        foreach (var a in _walk)
         {
             if (a.IsActiveAndEnabled)
             {
                 a.Advance(dt);
             }
         }
+
+        _walk.Clear();
     }
 
     internal void Add(IAnimated animated)

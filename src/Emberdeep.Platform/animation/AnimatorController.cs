@@ -23,12 +23,12 @@ public sealed class AnimatorController
 
     public string Name { get; }
 
-    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    public ListView<AnimatorParameter> Parameters => new(_parameters);
 
-    public IReadOnlyList<AnimatorState> States => _states;
+    public ListView<AnimatorState> States => new(_states);
 
     /// <summary>Transitions from any state, tested before those of the current state.</summary>
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    public ListView<AnimatorTransition> AnyStateTransitions => new(_anyState);
 
     public AnimatorState? DefaultState { get; set; }
 

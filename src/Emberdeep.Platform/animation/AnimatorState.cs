@@ -24,7 +24,7 @@ public sealed class AnimatorState
 
     public float Speed { get; }
 
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    public ListView<AnimatorTransition> Transitions => new(_transitions);
 
     public AnimatorTransition To(AnimatorState target)
     {

@@ -21,7 +21,7 @@ public sealed class AnimatorTransition
 
     public AnimatorState Target { get; }
 
-    public IReadOnlyList<TransitionCondition> Conditions => _conditions;
+    public ListView<TransitionCondition> Conditions => new(_conditions);
 
     /// <summary>Passes of the clip after which the transition may be taken; null for no such wait.</summary>
     public float? ExitTime { get; private set; }

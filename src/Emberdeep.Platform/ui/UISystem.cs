@@ -5,8 +5,10 @@ namespace Emberdeep.Platform.UI;
 
 /// <summary>
 /// Lays the UI out, orders it for drawing and routes fingers and the pointer to it.
-/// <para><b>Layout</b> runs before touches are routed (right after input is sampled) and again in the
-/// late step, before drawing: every enabled widget under an active <see cref="UIRoot"/> gets its
+/// <para><b>Layout</b> runs once a frame, in the late step before drawing, and touches are routed (right
+/// after the next input sample) on that layout, which is what the player saw; only when widgets came
+/// or went, objects were switched or the screen changed size since is the UI laid out again before
+/// routing. Every enabled widget under an active <see cref="UIRoot"/> gets its
 /// anchors applied (parents and anchor targets first), its rectangles in UI units and screen pixels,
 /// its clip rectangle and its drawn colour; scroll views then place their content.</para>
 /// <para><b>Drawing order</b> (<see cref="DrawOrder"/>, first drawn first): by the depth of the widget's
@@ -42,6 +44,18 @@ public sealed class UISystem : WorldSystem
     private double _hoverSince;
     private bool _tooltipShown;
 
+    // the layout's working lists, kept between frames so a layout makes no garbage
+    private readonly List<UIRoot> _roots = [];
+    private readonly List<Widget> _widgets = [];
+    private readonly List<(Widget W, UIRoot R)> _all = [];
+    private readonly List<(Widget W, int PanelDepth, int PanelOrder, int Depth, int Index)> _keyed = [];
+    private readonly Dictionary<UIPanel, int> _panelOrder = [];
+    private readonly Comparison<(Widget W, int PanelDepth, int PanelOrder, int Depth, int Index)> _drawKeyOrder = DrawKeyOrder;
+
+    // what the last layout saw; touches are routed on it unless the UI changed since
+    private long _laidOutAt = -1;
+    private Vector2 _laidOutFor;
+
     public IReadOnlyList<Widget> DrawOrder => _drawOrder;
 
     /// <summary>The object under the pointer, as of this frame.</summary>
@@ -65,29 +79,40 @@ public sealed class UISystem : WorldSystem
     /// <summary>Lays out every root and rebuilds the drawing order.</summary>
     public void Layout()
     {
-        var roots = World.FindAll<UIRoot>().Where(r => r.Enabled).ToList();
-        var all = new List<(Widget W, UIRoot R)>();
-        foreach (var root in roots)
+        _laidOutAt = World.StructureVersion;
+        _laidOutFor = _input?.ScreenSize ?? default;
+        _roots.Clear();
+        World.FindAll(_roots);
+        _all.Clear();
+        foreach (var root in _roots)
         {
-            foreach (var w in root.Owner.GetComponentsInChildren<Widget>())
+            if (!root.Enabled)
+            {
+                continue;
+            }
+
+            _widgets.Clear();
+            root.Owner.GetComponentsInChildren(_widgets);
+            foreach (var w in _widgets)
             {
                 if (w.Enabled && UIRoot.Of(w.Owner) == root)
                 {
-                    all.Add((w, root));
+                    _all.Add((w, root));
                 }
             }
         }
 
+        _widgets.Clear();
         for (var round = 0; round < 3; round++)
         {
             _pass++;
-            foreach (var (w, r) in all)
+            foreach (var (w, r) in _all)
             {
                 w.Layout(r, _pass);
             }
 
             var moved = false;
-            foreach (var (w, r) in all)
+            foreach (var (w, r) in _all)
             {
                 if (w is UIScrollView view)
                 {
@@ -106,44 +131,52 @@ public sealed class UISystem : WorldSystem
             w.DrawIndex = -1;
         }
 
-        var panelOrder = new Dictionary<UIPanel, int>();
-        var keyed = new List<(Widget W, int PanelDepth, int PanelOrder, int Depth, int Index)>(all.Count);
-        for (var i = 0; i < all.Count; i++)
+        _panelOrder.Clear();
+        _keyed.Clear();
+        for (var i = 0; i < _all.Count; i++)
         {
-            var w = all[i].W;
+            var w = _all[i].W;
             var p = w.Panel;
             var order = -1;
-            if (p != null && !panelOrder.TryGetValue(p, out order))
+            if (p != null && !_panelOrder.TryGetValue(p, out order))
             {
-                order = panelOrder.Count;
-                panelOrder[p] = order;
+                order = _panelOrder.Count;
+                _panelOrder[p] = order;
             }
 
-            keyed.Add((w, p?.depth ?? 0, order, w.depth, i));
+            _keyed.Add((w, p?.depth ?? 0, order, w.depth, i));
         }
 
-        keyed.Sort((a, b) =>
-        {
-            var c = a.PanelDepth.CompareTo(b.PanelDepth);
-            if (c == 0)
-            {
-                c = a.PanelOrder.CompareTo(b.PanelOrder);
-            }
-
-            if (c == 0)
-            {
-                c = a.Depth.CompareTo(b.Depth);
-            }
-
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
-
+        _keyed.Sort(_drawKeyOrder);
         _drawOrder.Clear();
-        foreach (var k in keyed)
+        foreach (var k in _keyed)
         {
             k.W.DrawIndex = _drawOrder.Count;
             _drawOrder.Add(k.W);
         }
+
+        _all.Clear();
+        _keyed.Clear();
+        _panelOrder.Clear();
+        _roots.Clear();
+    }
+
+    private static int DrawKeyOrder(
+        (Widget W, int PanelDepth, int PanelOrder, int Depth, int Index) a,
+        (Widget W, int PanelDepth, int PanelOrder, int Depth, int Index) b)
+    {
+        var c = a.PanelDepth.CompareTo(b.PanelDepth);
+        if (c == 0)
+        {
+            c = a.PanelOrder.CompareTo(b.PanelOrder);
+        }
+
+        if (c == 0)
+        {
+            c = a.Depth.CompareTo(b.Depth);
+        }
+
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
     /// <summary>The topmost touchable widget's object at a screen point, skipping <paramref name="exclude"/> and everything under it.</summary>
@@ -203,7 +236,13 @@ public sealed class UISystem : WorldSystem
 
     private void Dispatch(InputSystem input)
     {
-        Layout();
+        // the late step laid out what was drawn, which is what the player presses on; only a UI
+        // changed since (widgets come or go, objects switched, a new screen size) is laid out again
+        if (_laidOutAt != World.StructureVersion || _laidOutFor != input.ScreenSize)
+        {
+            Layout();
+        }
+
         UpdateHover(input);
         foreach (var finger in input.Fingers)
         {

@@ -88,6 +88,7 @@ public sealed class HitTestingTests
 
         f.Tap(Vector2.Zero);
         UIPanel.BringToFront(low);
+        f.Host.Step(); // presses land on what was drawn
         f.Tap(Vector2.Zero);
 
         Assert.Equal(["B", "A"], hits);
@@ -109,6 +110,7 @@ public sealed class HitTestingTests
         Assert.Equal(["down 0", "up 0"], area.seen);
 
         panel.alpha = 0.5f;
+        f.Host.Step(); // presses land on what was drawn
         f.Tap(new Vector2(-300, 0));
         Assert.Equal(2, area.seen.Count);
     }
