@@ -189,9 +189,13 @@ public sealed class UIManager : Component
         helmetInfo = Lookup(helmetID);
         suitInfo = Lookup(suitId);
         petInfo = Lookup(petID);
+        WarnOfDamage(ItemType.Sword, swordID, swordInfo, DefaultSwordId);
+        WarnOfDamage(ItemType.Helmet, helmetID, helmetInfo);
+        WarnOfDamage(ItemType.Suit, suitId, suitInfo, DefaultSuitId);
+        WarnOfDamage(ItemType.Pet, petID, petInfo);
 
         // the statistics need a sword and a suit: without a usable stored choice, take the pieces the
-        // displays would have stored, without storing them
+        // displays would have stored, without storing them (silently when nothing was ever chosen)
         if (swordInfo == null)
         {
             swordID = DefaultSwordId;
@@ -233,6 +237,21 @@ public sealed class UIManager : Component
     }
 
     private MyItemInfo? Lookup(int id) => id < 0 ? null : database?.GetByID(id);
+
+    // a stored choice that names no record is a damaged save (an absent one is a fresh store); -1 is
+    // the stored "nothing" of the slots that may stay empty, the ones without a fallback
+    private void WarnOfDamage(ItemType slot, int id, MyItemInfo? found, int? fallback = null)
+    {
+        var key = SavedKeys.Selected(slot);
+        if (found != null || database == null || !World.Settings.HasKey(key) || (fallback == null && id == -1))
+        {
+            return;
+        }
+
+        Log.Warning(fallback != null
+            ? $"stored {key} {id} names no item in the catalogue; using {fallback}"
+            : $"stored {key} {id} names no item in the catalogue; the slot stays empty");
+    }
 
     private IEnumerator PauseToggle()
     {

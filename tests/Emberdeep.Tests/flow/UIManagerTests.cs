@@ -140,6 +140,7 @@ public sealed class UIManagerTests
     [Fact]
     public void With_nothing_stored_the_heroine_starts_with_sword_0_and_suit_100_and_no_helmet_or_pet_and_nothing_is_written()
     {
+        using var log = Log.Capture();
         var f = new UIManagerFixture(isGame: true);
 
         f.Host.Step(2);
@@ -153,16 +154,20 @@ public sealed class UIManagerTests
         Assert.Equal(12 + pc.suitInfo!.GetCurrentValue(), pc.pdef);
         Assert.False(f.Store.HasKey(SavedKeys.Selected(ItemType.Sword)));
         Assert.False(f.Store.HasKey(SavedKeys.Selected(ItemType.Suit)));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(" WARN stored ", StringComparison.Ordinal));
     }
 
     [Theory]
     // stored sword, helmet, suit, pet ids (-2: not stored) → the records handed to the heroine (-1: none)
-    [InlineData(1, 200, 101, 300, 1, 200, 101, 300)]
-    [InlineData(999, 999, -2, 999, 0, -1, 100, -1)]
-    [InlineData(-1, -1, -1, -1, 0, -1, 100, -1)]
-    public void Stored_choices_are_read_and_ids_without_a_record_give_none_or_the_default(
-        int sword, int helmet, int suit, int pet, int wantSword, int wantHelmet, int wantSuit, int wantPet)
+    // and the warnings about a damaged save
+    [InlineData(1, 200, 101, 300, 1, 200, 101, 300, "")]
+    [InlineData(999, 999, -2, 999, 0, -1, 100, -1, "Sword_Selected 999 names no item in the catalogue; using 0|Helmet_Selected 999 names no item in the catalogue; the slot stays empty|Pet_Selected 999 names no item in the catalogue; the slot stays empty")]
+    [InlineData(-1, -1, -1, -1, 0, -1, 100, -1, "Sword_Selected -1 names no item in the catalogue; using 0|Suit_Selected -1 names no item in the catalogue; using 100")]
+    [InlineData(-2, 200, 55, -2, 0, 200, 100, -1, "Suit_Selected 55 names no item in the catalogue; using 100")]
+    public void Stored_choices_are_read_and_ids_without_a_record_give_none_or_the_default_with_a_warning(
+        int sword, int helmet, int suit, int pet, int wantSword, int wantHelmet, int wantSuit, int wantPet, string warnings)
     {
+        using var log = Log.Capture();
         var f = new UIManagerFixture(stored: s =>
         {
             foreach (var (type, id) in new[] { (ItemType.Sword, sword), (ItemType.Helmet, helmet), (ItemType.Suit, suit), (ItemType.Pet, pet) })
@@ -186,6 +191,9 @@ public sealed class UIManagerTests
         {
             Assert.Equal(3, pc.swordInfo!.current_upgrade);
         }
+
+        var warned = log.Lines.Where(l => l.Contains(" WARN stored ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(" stored ", StringComparison.Ordinal) + 8)..]);
+        Assert.Equal(warnings.Length == 0 ? [] : warnings.Split('|'), warned);
     }
 
     [Fact]
