@@ -54,19 +54,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             return index;
         }
 
-        var rgba = texture.PaintRgba();
-        fixed (byte* pixels = rgba)
-        {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            // painted rows start at the bottom (v = 0) while images start at the top
-            var copy = Raylib.ImageCopy(image);
-            Raylib.ImageFlipVertical(ref copy);
-            var uploaded = Raylib.LoadTextureFromImage(copy);
-            Raylib.UnloadImage(copy);
-            Raylib.GenTextureMipmaps(ref uploaded);
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-            index = AddTexture(uploaded);
-        }
+        var uploaded = PaintedTexture.Upload(texture);
+        Raylib.GenTextureMipmaps(ref uploaded);
+        Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+        index = AddTexture(uploaded);
 
         _byName[texture.Name] = index;
         return index;

@@ -1,10 +1,13 @@
+using Emberdeep.Desktop.Rendering;
+using Emberdeep.Platform.Rendering;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop.Ui;
 
 /// <summary>
-/// Pictures by name for the UI, made on first use: a soft two-colour gradient seeded by the
-/// name, so every name looks the same from run to run and different names look different.
+/// Pictures by name for the UI, made on first use: the game's procedural texture of that name when
+/// it has one, else a soft two-colour gradient seeded by the name, so every name looks the same from
+/// run to run and different names look different.
 /// </summary>
 public sealed class UiTextures : IDisposable
 {
@@ -14,6 +17,14 @@ public sealed class UiTextures : IDisposable
     {
         if (_made.TryGetValue(name, out var texture))
         {
+            return texture;
+        }
+
+        if (ProceduralTextures.Find(name) is { Painter: not null } painted)
+        {
+            texture = PaintedTexture.Upload(painted);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _made[name] = texture;
             return texture;
         }
 

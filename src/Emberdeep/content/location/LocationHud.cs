@@ -194,6 +194,17 @@ public static class LocationHud
         var count = Label(sprite.Owner, "Count", "0", 22f, 70f, 28f, TextAlignment.Center);
         count.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
         count.depth = 6;
+
+        // shown instead of the number from 100 potions on
+        var infinity = count.Owner.CreateChild(InfinityPicture.Name).AddComponent(new UIPicture
+        {
+            texture = new UITexture(InfinityPicture.Get().Name),
+            color = Text,
+            width = 40,
+            height = 20,
+            depth = 6,
+        });
+        infinity.Enabled = false;
         var grey = sprite.Owner.AddComponent<UITweenAlpha>(t =>
         {
             (t.from, t.to, t.duration) = (0.92f, 0.4f, 0.2f);

@@ -1,0 +1,22 @@
+using Raylib_cs;
+
+namespace Emberdeep.Desktop.Rendering;
+
+/// <summary>Paints a game texture with its painter and uploads it, the right way up.</summary>
+public static unsafe class PaintedTexture
+{
+    public static Texture2D Upload(Platform.Rendering.Texture texture)
+    {
+        var rgba = texture.PaintRgba();
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // painted rows start at the bottom (v = 0) while images start at the top
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageFlipVertical(ref copy);
+            var uploaded = Raylib.LoadTextureFromImage(copy);
+            Raylib.UnloadImage(copy);
+            return uploaded;
+        }
+    }
+}
