@@ -12,7 +12,8 @@ namespace Emberdeep.Player;
 /// screen is <see cref="minHeight"/> units high with the origin at its centre, and the knob and the
 /// ring are placed by their local positions, so this object sits at the UI's origin.
 /// <para>Without a finger on it, the movement keys and the gamepad's left stick drive the same
-/// direction (keys at full deflection), so the heroine reads one direction whatever the device.</para>
+/// direction (keys at full deflection), so the heroine reads one direction whatever the device, and
+/// the knob shows it, pushed from the ring's centre as a finger would push it.</para>
 /// </summary>
 public sealed class Joystick : Component, IUIPressHandler, IUIDragHandler
 {
@@ -147,6 +148,18 @@ public sealed class Joystick : Component, IUIPressHandler, IUIDragHandler
 
     // a resized window changes the pixel height, so the radius follows it
     protected override void OnFrame() => Measure();
+
+    // after the frame's steps, so the knob follows the ring wherever the frame left it
+    protected override void OnLateFrame()
+    {
+        if (isPressed || joystickImage == null || joystickBG == null)
+        {
+            return;
+        }
+
+        var push = -KeyDirection() * maxDist;
+        joystickImage.Transform.LocalPosition = joystickBG.Transform.LocalPosition + new Vector3(push.X, push.Y, 0f);
+    }
 
     private void Measure()
     {

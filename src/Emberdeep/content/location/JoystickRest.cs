@@ -6,9 +6,11 @@ using Emberdeep.Player;
 namespace Emberdeep.Content.Location;
 
 /// <summary>
-/// Keeps the joystick's ring and knob at a fixed distance from the bottom-left corner of the screen
-/// until a finger first takes the stick, so a window narrower or wider than 16:9 still shows the
-/// whole ring at rest. From the first press on the ring floats where the fingers leave it.
+/// Keeps the joystick's ring at a fixed distance from the bottom-left corner of the screen until a
+/// finger first takes the stick, so a window narrower or wider than 16:9 still shows the whole ring
+/// at rest (the stick puts its knob on the ring). From the first press on the ring floats where the
+/// fingers leave it. The ring is always as large as the knob's travel, so the knob's centre never
+/// leaves it whatever the window's size.
 /// </summary>
 public sealed class JoystickRest : Component
 {
@@ -28,7 +30,17 @@ public sealed class JoystickRest : Component
 
     private void Place()
     {
-        if (_taken || _joystick == null)
+        if (_joystick == null)
+        {
+            return;
+        }
+
+        if (_joystick.joystickBG?.GetComponent<Widget>() is { } ring && _joystick.maxDist > 0f)
+        {
+            ring.width = ring.height = 2f * _joystick.maxDist;
+        }
+
+        if (_taken)
         {
             return;
         }
@@ -46,13 +58,9 @@ public sealed class JoystickRest : Component
         }
 
         var screen = root.ScreenInUnits;
-        var at = new Vector3(screen.Left + fromCorner.X, screen.Bottom + fromCorner.Y, 0f);
-        foreach (var part in new[] { _joystick.joystickBG, _joystick.joystickImage })
+        if (_joystick.joystickBG != null)
         {
-            if (part != null)
-            {
-                part.Transform.LocalPosition = at;
-            }
+            _joystick.joystickBG.Transform.LocalPosition = new Vector3(screen.Left + fromCorner.X, screen.Bottom + fromCorner.Y, 0f);
         }
     }
 }

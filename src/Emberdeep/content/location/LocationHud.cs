@@ -135,7 +135,8 @@ public static class LocationHud
         var obj = hud.CreateChild("Joystick");
         obj.AddComponent<UIInputArea>(a => a.right = 0.5f);
         var ring = Child(obj, Joystick.RingName, StickRest);
-        ring.AddComponent(new UISprite { spriteName = "Circle", color = Stone, width = 190, height = 190 });
+        // as wide as the knob's travel (a sixth of the screen height each way); the rest keeps it so
+        ring.AddComponent(new UISprite { spriteName = "Circle", color = Stone, width = MinimumHeight * 2f / 3f, height = MinimumHeight * 2f / 3f });
         var knob = Child(obj, Joystick.KnobName, StickRest);
         knob.AddComponent(new UISprite { spriteName = "Circle", color = new UIColor(0.92f, 0.92f, 0.96f, 0.7f), width = 84, height = 84, depth = 1 });
         var stick = obj.AddComponent<Joystick>();

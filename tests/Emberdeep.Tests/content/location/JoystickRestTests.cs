@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 
 namespace Emberdeep.Tests.Content.Location;
@@ -41,6 +42,45 @@ public sealed class JoystickRestTests
         script.ScreenSize = new Vector2(960, 720);
         host.Step(2);
         AssertNear(left, stick.joystickBG.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(600, 900)]
+    [InlineData(320, 180)]
+    [InlineData(1500, 500)]
+    [InlineData(1280, 185)] // a sixth of the pixel height is cut to whole pixels
+    public void The_knob_pulled_far_past_the_ring_stays_inside_it_at_any_window_size(int width, int height)
+    {
+        var (host, script) = Start(width, height);
+        var stick = host.World.FindAll<Joystick>().Single();
+        var from = new Vector2(width * 0.2f, height * 0.3f);
+        script.Touch(Finger.Mouse, from);
+        host.Step(2);
+        script.Touch(Finger.Mouse, from + new Vector2(width * 0.25f, height * 0.6f));
+        host.Step(2);
+
+        var ring = stick.joystickBG!;
+        var pulled = Vector3.Distance(stick.joystickImage!.Transform.LocalPosition, ring.Transform.LocalPosition);
+        Assert.Equal(stick.maxDist, pulled, 2);
+        Assert.True(pulled <= (ring.GetComponent<Widget>()!.width / 2f) + 0.01f, $"the knob is {pulled} from the centre of a ring {ring.GetComponent<Widget>()!.width} wide");
+    }
+
+    [Fact]
+    public void Walking_by_keys_pushes_the_knob_the_way_she_walks_and_letting_go_recentres_it()
+    {
+        var (host, script) = Start(1280, 720);
+        var stick = host.World.FindAll<Joystick>().Single();
+        var centre = stick.joystickBG!.Transform.LocalPosition;
+
+        script.HoldKey(Key.D).HoldKey(Key.W);
+        host.Step();
+        var push = stick.joystickImage!.Transform.LocalPosition - centre;
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f) * (stick.maxDist / MathF.Sqrt(2f)), push) < 0.01f, push.ToString());
+
+        script.ReleaseKey(Key.D).ReleaseKey(Key.W);
+        host.Step();
+        AssertNear(centre, stick.joystickImage.Transform.LocalPosition);
     }
 
     private static (HeadlessHost Host, ScriptedInput Script) Start(int width, int height)
