@@ -9,12 +9,14 @@ namespace Emberdeep.Desktop;
 
 /// <summary>
 /// --autoplay: the world's input is a script that a simple player writes before every frame (the
-/// stick and the attack key C), so the game is played through its ordinary input and nothing else.
+/// stick and the attack key C, taps on the menus' buttons), so the game is played through its
+/// ordinary input and nothing else.
 /// Kills are counted from the monsters' deaths for the closing summary.
 /// </summary>
 public sealed class AutoplayDriver
 {
     private readonly AutoplayPolicy _policy = new();
+    private readonly MenuAutoplay _menus = new();
     private readonly KillTally _tally = new();
 
     public ScriptedInput Input { get; } = new();
@@ -24,6 +26,13 @@ public sealed class AutoplayDriver
     {
         Input.ScreenSize = screenSize;
         _tally.Watch(world);
+        _menus.Think(world, realDelta);
+        if (_menus.Tap is { } tap)
+        {
+            Input.Pointer = tap;
+            Input.Tap(Finger.Mouse, tap);
+        }
+
         _policy.Think(world, realDelta);
         Input.LeftStick = _policy.Stick;
         if (_policy.Attack)

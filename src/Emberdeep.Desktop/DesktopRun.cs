@@ -1,5 +1,6 @@
 using Emberdeep.Content;
 using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
 using Emberdeep.Desktop.Audio;
 using Emberdeep.Desktop.Input;
 using Emberdeep.Desktop.Rendering;
@@ -32,6 +33,7 @@ public static class DesktopRun
         using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir));
         RegisterScenes(world);
         var sceneName = StartScene(world, options.Scene);
+        world.Scenes.SceneChanged += name => Log.Info($"scene \"{name}\" running");
         if (options.Headless)
         {
             return RunHeadless(options, world, sceneName);
@@ -67,7 +69,6 @@ public static class DesktopRun
             return 2;
         }
 
-        Log.Info($"scene \"{sceneName}\" running");
         var screenshotOk = true;
         var loop = new FrameLoop(world) { FixedDelta = fixedRun ? FixedFrame : null, Frames = options.Frames };
         loop.Draw = () =>
@@ -91,7 +92,7 @@ public static class DesktopRun
         bool running;
         do
         {
-            var closing = window.CloseRequested || ShutdownSignals.Requested;
+            var closing = window.CloseRequested || ShutdownSignals.Requested || QuitFromMenu(world);
             var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
             window.Tend(fixedRun ? FixedFrame : wallDelta, presses);
@@ -130,7 +131,7 @@ public static class DesktopRun
             loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, screen);
         }
 
-        while (loop.RunFrame(FrameLoop.Unattended(FixedFrame) with { CloseRequested = ShutdownSignals.Requested }))
+        while (loop.RunFrame(FrameLoop.Unattended(FixedFrame) with { CloseRequested = ShutdownSignals.Requested || QuitFromMenu(world) }))
         {
         }
 
@@ -139,20 +140,23 @@ public static class DesktopRun
         return 0;
     }
 
-    /// <summary>The scene to start in; a mistyped name still starts the game, in the first location.</summary>
+    /// <summary>The scene to start in: the boot scene unless one is named; a mistyped name still starts the game the ordinary way.</summary>
     public static string StartScene(World world, string? requested)
     {
-        var sceneName = requested ?? FirstLocation.Name;
+        var sceneName = requested ?? BootScene.Name;
         if (!world.Scenes.Contains(sceneName))
         {
-            var message = $"unknown scene '{sceneName}'; starting in '{FirstLocation.Name}' (known: {string.Join(", ", world.Scenes.Names.Order())})";
+            var message = $"unknown scene '{sceneName}'; starting at '{BootScene.Name}' (known: {string.Join(", ", world.Scenes.Names.Order())})";
             Console.Error.WriteLine(message);
             Log.Warning(message);
-            sceneName = FirstLocation.Name;
+            sceneName = BootScene.Name;
         }
 
         return sceneName;
     }
+
+    /// <summary>Quit was pressed in a menu (the game has saved); the loop closes as if the window were closed.</summary>
+    public static bool QuitFromMenu(World world) => world.GetService<QuitRequest>() is { Requested: true };
 
     private static void Finish(World world, AutoplayDriver? autoplay)
     {
@@ -189,6 +193,9 @@ public static class DesktopRun
     /// <summary>Every scene the desktop can start in.</summary>
     public static void RegisterScenes(World world)
     {
+        BootScene.Register(world);
+        ConsentScene.Register(world);
+        MenuScene.Register(world);
         DemoScene.Register(world);
         TestLocation.Register(world);
         Content.Boss.BossHall.Register(world);

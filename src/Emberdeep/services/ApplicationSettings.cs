@@ -6,14 +6,18 @@ namespace Emberdeep.Services;
 
 /// <summary>
 /// The application's fixed settings, read from content/application.json beside the game: the
-/// store's web host, the advertising key and the privacy-policy address.
+/// store's web host, the advertising key, the privacy-policy address and the name of the start
+/// scene (the one with the menus; "Menu" when the file does not say).
 /// </summary>
 public sealed record ApplicationSettings(
     string storeHost,
     string appKey,
-    string privacyPolicy)
+    string privacyPolicy,
+    string startScene = ApplicationSettings.DefaultStartScene)
 {
     public const string FileName = "application.json";
+
+    public const string DefaultStartScene = "Menu";
 
     public static string DefaultPath => Path.Combine(JsonContentFile.Folder, FileName);
 
@@ -35,8 +39,14 @@ public sealed record ApplicationSettings(
         var settings = new ApplicationSettings(
             Filled(record, "storeHost"),
             Filled(record, "appKey"),
-            Filled(record, "privacyPolicy"));
+            Filled(record, "privacyPolicy"),
+            record.Text("startScene", DefaultStartScene));
         record.EnsureNoOtherFields();
+
+        if (string.IsNullOrWhiteSpace(settings.startScene))
+        {
+            throw record.Error("field \"startScene\" is empty");
+        }
 
         if (settings.appKey.Length != 48 || !settings.appKey.All(Uri.IsHexDigit))
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberdeep.Content.Heroine;
 using Emberdeep.Content.Items;
 using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
@@ -164,7 +165,7 @@ public static class BossHall
         window.Tag = BossController.CongratsTag;
         window.AddComponent<UIPanel>(p => p.depth = 20);
         var content = window.CreateChild("Content");
-        Widget(content, "Frame", Vector2.Zero, 520, 300, new UISprite { spriteName = "Window Frame", color = new UIColor(0.14f, 0.1f, 0.22f, 0.96f) });
+        Widget(content, "Frame", new Vector2(0, -30), 560, 370, new UISprite { spriteName = "Window Frame", color = new UIColor(0.14f, 0.1f, 0.22f, 0.96f) });
         Widget(content, "Amount", new Vector2(0, 10), 440, 70, new UILabel { fontSize = 54f, color = new UIColor(1f, 0.85f, 0.35f), depth = 2 });
         Widget(content, "Caption", new Vector2(0, -40), 440, 40, new UILabel { fontSize = 24f, depth = 2 }).Text = "experience";
         Widget(content, "Title", new Vector2(0, 100), 480, 50, new UILabel { fontSize = 34f, depth = 2 }).Text = "The Bone King falls!";
@@ -173,6 +174,7 @@ public static class BossHall
             w.contentHolder = content.Transform;
             w.fading = false; // it opens with the game stopped, when a fade would stand still
         });
+        FinishButtons.Add(window, content, new Vector2(0, -140));
     }
 
     private static T Widget<T>(SceneObject parent, string name, Vector2 at, float width, float height, T widget)

@@ -1,4 +1,5 @@
 using Emberdeep.Content.Heroine;
+using Emberdeep.Content.Menus;
 using Emberdeep.Equipment;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
@@ -12,7 +13,8 @@ namespace Emberdeep.Content.Location;
 /// <summary>
 /// What every playable location puts over its heroine: the HUD wired to her and to the orbit camera,
 /// the helmet toggle that follows the stored choice, the dresser, and the object tagged "UIManager"
-/// with the coin and potion counters, analytics and the UI manager bound to the pause button.
+/// with the coin and potion counters, analytics and the UI manager, and the menus for leaving:
+/// the pause button and the back key open the game menu.
 /// </summary>
 public static class LocationOverlay
 {
@@ -49,7 +51,9 @@ public static class LocationOverlay
             m.database = MyItemDatabase.Instance();
             m.timerInSeconds = FirstLocation.SaveEverySeconds;
         });
-        hud.PauseButton.AddClickListener(manager.PausePlayGameTime);
+        var menus = LocationMenus.Build(world, hud.Root.Owner, manager);
+        // the pause button opens the game menu, so a paused game always says so on screen
+        hud.PauseButton.AddClickListener(menus.GameMenu.Toggle);
         return hud;
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.UI;
+
+namespace Emberdeep.Content.Menus;
+
+/// <summary>
+/// What a location adds to its overlay for leaving it: the dialogs and the loading window, the
+/// leave and restart confirmations with their loaders, the game menu (window 5: Resume, Restart,
+/// Leave to the menu, Quit to the desktop) and the back-key listener.
+/// </summary>
+public static class LocationMenus
+{
+    public const string GameMenuName = "Game Menu";
+    public const string ResumeButtonName = "Resume Button";
+    public const string RestartButtonName = "Restart Button";
+    public const string LeaveButtonName = "Leave Button";
+    public const string QuitButtonName = "Quit Button";
+    public const int GameMenuDepth = 30;
+
+    public sealed record Parts(GameMenu GameMenu, SelectMainMenuScene Leave, SelectRestartScene Restart, SceneChangeUi.Parts Changes);
+
+    public static Parts Build(World world, SceneObject ui, UIManager manager)
+    {
+        var changes = SceneChangeUi.Build(ui);
+
+        var leaving = world.CreateObject("Back To Menu");
+        leaving.AddComponent<LoadScene>(l => (l.progressBar, l.sceneName) = (changes.LoadingBar, StartScene.Name));
+        var leave = leaving.AddComponent<SelectMainMenuScene>(s => (s.windowSelect, s.uIManager) = (changes.Select, manager));
+
+        var restarting = world.CreateObject("Restart");
+        restarting.AddComponent<LoadScene>(l => l.progressBar = changes.LoadingBar);
+        var restart = restarting.AddComponent<SelectRestartScene>(s => (s.windowSelect, s.uIManager) = (changes.Select, manager));
+
+        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, windowId: KitUI_EscapeListener.GameMenuWindowID);
+        MenuWidgets.Veil(window.Content);
+        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 420f, 440f);
+        MenuWidgets.Label(window.Content, "Title", "Paused", new Vector2(0f, 170f), 380f, 56f, 40f, MenuWidgets.Title);
+        var resume = MenuWidgets.MakeButton(window.Content, ResumeButtonName, "Resume", new Vector2(0f, 85f), color: MenuWidgets.Accept);
+        var restartButton = MenuWidgets.MakeButton(window.Content, RestartButtonName, "Restart", new Vector2(0f, 10f));
+        var leaveButton = MenuWidgets.MakeButton(window.Content, LeaveButtonName, "Leave to the menu", new Vector2(0f, -65f));
+        var quit = MenuWidgets.MakeButton(window.Content, QuitButtonName, "Quit to the desktop", new Vector2(0f, -140f), color: MenuWidgets.Decline);
+        var menu = window.Root.AddComponent<GameMenu>(g => (g.window, g.restart, g.leave, g.uIManager) = (window.Component, restart, leave, manager));
+        resume.AddClickListener(menu.Resume);
+        restartButton.AddClickListener(menu.Restart);
+        leaveButton.AddClickListener(menu.Leave);
+        quit.AddClickListener(menu.Quit);
+
+        world.CreateObject("Escape Listener").AddComponent<KitUI_EscapeListener>();
+        ui.AddComponent<MenuNavigator>();
+        return new Parts(menu, leave, restart, changes);
+    }
+}

@@ -1,0 +1,16 @@
+using Emberdeep.Dungeon;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.UI;
+
+namespace Emberdeep.Content.Menus;
+
+/// <summary>
+/// One button of the main menu: its caption, the name of its button object, and what builds its
+/// part of the start scene, returning what a press does. <see cref="Build"/> runs once while the
+/// scene is built; a screen it opens goes under <see cref="MainMenuContext.Ui"/>.
+/// </summary>
+public sealed record MainMenuEntry(string Label, string ButtonName, Func<MainMenuContext, Action> Build);
+
+/// <summary>What an entry may use while the start scene is built.</summary>
+public sealed record MainMenuContext(World World, SceneObject Ui, UIWindow MainMenu, LoadScene Loader, WindowSelectLocation Select, WindowBuyLocation Buy);

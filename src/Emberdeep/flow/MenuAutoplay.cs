@@ -1,0 +1,79 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
+
+namespace Emberdeep.Flow;
+
+/// <summary>
+/// The unattended player's way through the screens between fights: it looks for the named buttons
+/// a person would press (the consent screen's Yes, Play, Enter), and once one has been on screen,
+/// on top and pressable, for <see cref="lookSeconds"/> of real time it taps its centre. It only
+/// decides; the caller turns <see cref="Tap"/> into a scripted touch.
+/// </summary>
+public sealed class MenuAutoplay
+{
+    /// <summary>The buttons it presses, first found first.</summary>
+    public static readonly string[] Buttons = ["Yes Button", "Play Button", "Enter Button"];
+
+    /// <summary>Real seconds a button is looked at before it is pressed.</summary>
+    public float lookSeconds = 0.6f;
+
+    /// <summary>Real seconds before a press that changed nothing is tried again.</summary>
+    public float retrySeconds = 2f;
+
+    private SceneObject? _seen;
+    private float _seenFor;
+
+    /// <summary>The screen point (pixels, origin bottom-left) to tap in the next frame, if any.</summary>
+    public Vector2? Tap { get; private set; }
+
+    public void Think(World world, float realDelta)
+    {
+        Tap = null;
+        SceneObject? target = null;
+        var centre = Vector2.Zero;
+        foreach (var name in Buttons)
+        {
+            if (OnTop(world, name, out centre) is { } found)
+            {
+                target = found;
+                break;
+            }
+        }
+
+        if (target != _seen)
+        {
+            _seen = target;
+            _seenFor = 0f;
+            return;
+        }
+
+        if (target == null)
+        {
+            return;
+        }
+
+        _seenFor += realDelta;
+        if (_seenFor >= lookSeconds)
+        {
+            Tap = centre;
+            _seenFor = -retrySeconds;
+        }
+    }
+
+    /// <summary>The button object of that name when a tap on its centre would reach it.</summary>
+    public static SceneObject? OnTop(World world, string name, out Vector2 centre)
+    {
+        centre = Vector2.Zero;
+        var obj = world.Find(name);
+        var widget = obj?.GetComponent<Widget>();
+        var ui = world.GetSystem<UISystem>();
+        if (obj == null || widget == null || ui == null || obj.GetComponent<UIButton>() is not { isEnabled: true })
+        {
+            return null;
+        }
+
+        centre = widget.ScreenRect.Center;
+        return ui.HitTest(centre) == obj ? obj : null;
+    }
+}

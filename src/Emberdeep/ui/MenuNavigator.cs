@@ -1,0 +1,188 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+
+namespace Emberdeep.UI;
+
+/// <summary>
+/// Keyboard and gamepad through the menus, on the UI root. The buttons of the topmost open window
+/// take a focus, drawn as a gold ring: the arrows, Tab (Shift+Tab back), the pad's cross or its
+/// left stick move it in reading order, Enter or the pad's lower face button presses it, and the
+/// mouse moves it to the button it lies over. With no window open it does nothing.
+/// </summary>
+public sealed class MenuNavigator : Component
+{
+    public const int RingDepth = 1000;
+    public const float RingGap = 6f;
+    public const float RingThickness = 4f;
+
+    public static readonly UIColor RingColor = new(1f, 0.8f, 0.3f);
+
+    private readonly List<UIButton> _buttons = [];
+    private readonly UISprite[] _bars = new UISprite[4];
+    private SceneObject? _ring;
+    private bool _stickHeld;
+
+    /// <summary>The button that Enter presses, if a window with buttons is open.</summary>
+    public UIButton? Focused { get; private set; }
+
+    /// <summary>Moves the focus by <paramref name="step"/> places through the open window's buttons, wrapping round.</summary>
+    public void Move(int step)
+    {
+        if (_buttons.Count == 0)
+        {
+            return;
+        }
+
+        var at = Focused == null ? -1 : _buttons.IndexOf(Focused);
+        var next = at < 0 ? (step > 0 ? 0 : _buttons.Count - 1) : (((at + step) % _buttons.Count) + _buttons.Count) % _buttons.Count;
+        Focused = _buttons[next];
+    }
+
+    protected override void OnCreate()
+    {
+        _ring = Owner.CreateChild("Focus Ring");
+        _ring.AddComponent<UIPanel>(p => p.depth = RingDepth);
+        for (var i = 0; i < _bars.Length; i++)
+        {
+            _bars[i] = _ring.CreateChild($"Edge {i}").AddComponent(new UISprite { spriteName = "Box", color = RingColor });
+        }
+
+        _ring.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        CollectButtons();
+        if (_buttons.Count == 0)
+        {
+            Focused = null;
+            return;
+        }
+
+        if (Focused == null || !_buttons.Contains(Focused))
+        {
+            Focused = _buttons[0];
+        }
+
+        var ui = World.GetSystem<UISystem>();
+        var hovered = ui?.Hovered?.GetComponent<UIButton>();
+        if (hovered != null && _buttons.Contains(hovered))
+        {
+            Focused = hovered;
+        }
+
+        var input = InputSystem.Of(World);
+        var shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
+        if (input.KeyWentDown(Key.Down) || input.KeyWentDown(Key.Right) || (input.KeyWentDown(Key.Tab) && !shift) ||
+            input.ButtonWentDown(GamepadButton.DpadDown) || input.ButtonWentDown(GamepadButton.DpadRight) || StickStep(input) > 0)
+        {
+            Move(1);
+        }
+        else if (input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Left) || (input.KeyWentDown(Key.Tab) && shift) ||
+            input.ButtonWentDown(GamepadButton.DpadUp) || input.ButtonWentDown(GamepadButton.DpadLeft) || StickStep(input) < 0)
+        {
+            Move(-1);
+        }
+
+        if (input.KeyWentDown(Key.Enter) || input.ButtonWentDown(GamepadButton.South))
+        {
+            Focused?.Click();
+        }
+    }
+
+    // placed before the UI lays itself out for drawing, around the focused button as last laid out
+    protected override void OnLateFrame()
+    {
+        if (_ring == null)
+        {
+            return;
+        }
+
+        var focused = Focused;
+        var widget = focused != null && !focused.IsDestroyed && focused.IsActiveAndEnabled ? focused.Owner.GetComponent<Widget>() : null;
+        _ring.SetActive(widget != null);
+        if (widget == null)
+        {
+            return;
+        }
+
+        var r = widget.UnitRect;
+        var left = r.Left - RingGap;
+        var bottom = r.Bottom - RingGap;
+        var width = r.Width + (2f * RingGap);
+        var height = r.Height + (2f * RingGap);
+        Place(_bars[0], left + (width / 2f), bottom + height, width + RingThickness, RingThickness);
+        Place(_bars[1], left + (width / 2f), bottom, width + RingThickness, RingThickness);
+        Place(_bars[2], left, bottom + (height / 2f), RingThickness, height);
+        Place(_bars[3], left + width, bottom + (height / 2f), RingThickness, height);
+    }
+
+    private static void Place(UISprite bar, float x, float y, float width, float height)
+    {
+        bar.Transform.LocalPosition = new Vector3(x, y, 0f);
+        bar.width = width;
+        bar.height = height;
+    }
+
+    // the stick counts once per push past the middle: down or right is +1, up or left -1
+    private int StickStep(InputSystem input)
+    {
+        var stick = input.LeftStick;
+        var push = MathF.Abs(stick.Y) >= MathF.Abs(stick.X) ? -stick.Y : stick.X;
+        if (MathF.Abs(push) < 0.3f)
+        {
+            _stickHeld = false;
+            return 0;
+        }
+
+        if (_stickHeld || MathF.Abs(push) < 0.6f)
+        {
+            return 0;
+        }
+
+        _stickHeld = true;
+        return push > 0 ? 1 : -1;
+    }
+
+    private void CollectButtons()
+    {
+        _buttons.Clear();
+        UIWindow? top = null;
+        var topDepth = int.MinValue;
+        foreach (var window in UIWindow.GetWindows())
+        {
+            if (!window.mShowWindow || !window.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var depth = (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
+            if (depth >= topDepth && Pressable(window).Any())
+            {
+                top = window;
+                topDepth = depth;
+            }
+        }
+
+        if (top == null)
+        {
+            return;
+        }
+
+        _buttons.AddRange(Pressable(top));
+        // reading order: rows from the top, then left to right
+        _buttons.Sort((a, b) =>
+        {
+            var ra = a.Owner.GetComponent<Widget>()!.UnitRect;
+            var rb = b.Owner.GetComponent<Widget>()!.UnitRect;
+            var dy = rb.Top - ra.Top;
+            return MathF.Abs(dy) > 8f ? MathF.Sign(dy) : ra.Left.CompareTo(rb.Left);
+        });
+    }
+
+    private static IEnumerable<UIButton> Pressable(UIWindow window) =>
+        window.Owner.GetComponentsInChildren<UIButton>()
+            .Where(b => b.IsActiveAndEnabled && b.isEnabled && b.Owner.GetComponent<Widget>() is { } w && w.IsActiveAndEnabled && w.DrawColor.A > 0f);
+}
