@@ -22,6 +22,8 @@ public sealed class MyItemDatabase
 
     public MyItemInfo[] items;
 
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+
     /// <summary>The store the upgrade levels come from; null means the current world's.</summary>
     public ISettingsStore? settings;
 
@@ -46,7 +48,16 @@ public sealed class MyItemDatabase
             var key = UpgradeKey(item);
             if (store != null && store.HasKey(key))
             {
-                item.current_upgrade = store.GetInt(key);
+                // below -1 (not owned) or beyond what the numbers can hold is damage: held at the nearest end, said once
+                var stored = store.GetInt(key);
+                var highest = item.HighestUpgrade();
+                var held = Math.Clamp(stored, -1, highest);
+                if (held != stored && _held.Add(key))
+                {
+                    StoredCount.Within(key, stored, -1, highest);
+                }
+
+                item.current_upgrade = held;
             }
 
             return item;

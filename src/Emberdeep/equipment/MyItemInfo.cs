@@ -45,6 +45,14 @@ public sealed class MyItemInfo
     /// <summary>The value at the current level (not meaningful for an unowned record, level -1).</summary>
     public int GetCurrentValue() => value_start + (value_upgrade * current_upgrade);
 
+    /// <summary>The highest level whose value and next price still fit a 32-bit integer.</summary>
+    public int HighestUpgrade()
+    {
+        var byValue = value_upgrade > 0 ? (int.MaxValue - Math.Max(value_start, 0)) / value_upgrade : int.MaxValue;
+        var byCost = isForCoins && cost_upgrade > 0 ? (int.MaxValue / cost_upgrade) - 1 : int.MaxValue;
+        return Math.Min(byValue, byCost);
+    }
+
     public float GetCurrentSpd() => value_start_attk_spd / 100f;
 
     public override string ToString() => $"{itemType} {id} \"{key_name}\" level {current_upgrade}";

@@ -76,7 +76,8 @@ public sealed class UIManager : Component
     {
         var store = World.Current?.Settings;
         var key = item_type + "_Selected";
-        return store != null && store.HasKey(key) ? store.GetInt(key) : -1;
+        // a value of another type is damage, not the id 0 (a sword in any slot): it reads as none
+        return store != null && store.HasKey(key) ? store.GetInt(key, -1) : -1;
     }
 
     /// <summary>Re-shows every display of the slot with the piece, which also stores it as the equipped one.</summary>

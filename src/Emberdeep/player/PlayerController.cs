@@ -425,7 +425,8 @@ public sealed class PlayerController : Component
     {
         yield return Wait.Seconds(LoadDelay);
         var store = World.Settings;
-        health = store.HasKey(SavedKeys.Health) ? store.GetInt(SavedKeys.Health) : Characteristics.maxHealth;
+        var max = Characteristics.maxHealth;
+        health = store.HasKey(SavedKeys.Health) ? StoredCount.Read(store, SavedKeys.Health, 0, Math.Max(max, 0)) : max;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
     }

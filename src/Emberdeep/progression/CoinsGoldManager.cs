@@ -42,7 +42,7 @@ public sealed class CoinsGoldManager : Component
 
         if (_levelController != null)
         {
-            _coins += EvenRounding.ScaleLong(_levelController.rate, coins, 1.5f);
+            _coins = StoredCount.Add(_coins, EvenRounding.ScaleLong(_levelController.rate, coins, 1.5f));
             SaveCoins();
         }
 
@@ -66,13 +66,16 @@ public sealed class CoinsGoldManager : Component
     private static long LoadBalance(ISettingsStore store)
     {
         var text = store.GetString(SavedKeys.CoinsGold);
-        if (SavedText.TryLong(text, out var balance))
+        if (SavedText.TryLong(text, out var balance) && balance >= 0)
         {
             return balance;
         }
 
-        Log.Warning($"stored coin balance \"{text}\" is not a whole number; starting from 0");
-        return 0;
+        // a run of digits beyond the 64-bit range is the largest balance, anything else counts as none
+        var trimmed = text.Trim();
+        var digits = trimmed.Length > 0 && trimmed.All(char.IsAsciiDigit);
+        Log.Warning($"stored \"{SavedKeys.CoinsGold}\" holds \"{LogText.Cut(text)}\", not a balance of 0 or more; it is read as {(digits ? long.MaxValue : 0)}");
+        return digits ? long.MaxValue : 0;
     }
 
     private void FindLevel()

@@ -57,7 +57,7 @@ public sealed class ExperienceManager
     {
         Init();
         _loadedFrom = World.Current?.Settings;
-        experience = _loadedFrom?.GetInt(SavedKeys.Experience) ?? 0;
+        experience = _loadedFrom != null ? StoredCount.Read(_loadedFrom, SavedKeys.Experience) : 0;
         Calculate();
         OnExperienceChanged?.Invoke();
     }

@@ -40,7 +40,7 @@ public sealed class PotionsManager : Component
     /// <summary>Credits bought or won potions, stores them and congratulates.</summary>
     public void PlusPotions(int potions)
     {
-        _potions += potions;
+        _potions = StoredCount.Add(_potions, potions);
         OnPotionsEnabled?.Invoke();
         SavePotions();
         if (labelReceived != null)
@@ -82,7 +82,7 @@ public sealed class PotionsManager : Component
     public void SavePotions() => World.Settings.SetInt(SavedKeys.Potions, _potions);
 
     // the stock is there as soon as the manager is, so nobody reads a count of 0 before its start
-    protected override void OnCreate() => _potions = World.Settings.GetInt(SavedKeys.Potions);
+    protected override void OnCreate() => _potions = StoredCount.Read(World.Settings, SavedKeys.Potions);
 
     protected override void OnStart() => OnPotionsEnabled?.Invoke();
 }

@@ -46,7 +46,7 @@ public sealed class DressOnStart : Component
         foreach (var (type, fallback) in new[] { (ItemType.Sword, DefaultSword), (ItemType.Helmet, -1), (ItemType.Suit, DefaultSuit), (ItemType.Pet, -1) })
         {
             var key = SavedKeys.Selected(type);
-            var id = settings.HasKey(key) ? settings.GetInt(key) : fallback;
+            var id = settings.HasKey(key) ? settings.GetInt(key, fallback) : fallback;
             if (id >= 0)
             {
                 yield return id;
