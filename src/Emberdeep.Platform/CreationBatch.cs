@@ -22,6 +22,9 @@ public sealed class CreationBatch : IDisposable
 
     internal List<Component> Components { get; } = [];
 
+    /// <summary>Set when what was built is refused: closing the batch then runs no creation step.</summary>
+    internal bool Abandoned { get; set; }
+
     public void Dispose()
     {
         if (_closed)

@@ -34,7 +34,9 @@ public sealed class SceneManager
 
     /// <summary>
     /// Switches to the scene now; a background load still pending is cancelled (it would otherwise
-    /// activate later and destroy this scene). An unknown name is logged and changes nothing.
+    /// activate later and destroy this scene). An unknown name is logged and changes nothing. A
+    /// component built without what it declares it needs throws <see cref="MissingPartException"/>
+    /// before any creation step runs.
     /// </summary>
     public bool Load(string name)
     {
@@ -50,11 +52,21 @@ public sealed class SceneManager
         describe(build);
         _world.DestroySceneObjects(keep: null);
         ActiveName = name;
-        using (_world.OpenBatch())
+        using (var batch = _world.OpenBatch())
         {
-            foreach (var step in build.Steps)
+            try
             {
-                step();
+                foreach (var step in build.Steps)
+                {
+                    step();
+                }
+
+                Dependencies.Check($"scene \"{name}\"", batch.Components, parts: true);
+            }
+            catch (MissingPartException)
+            {
+                batch.Abandoned = true;
+                throw;
             }
         }
 
@@ -103,6 +115,18 @@ public sealed class SceneManager
                 }
             }
             while (!load.Built && _world.ObjectsMade - before < ObjectsPerFrame);
+            if (load.Built)
+            {
+                try
+                {
+                    Dependencies.Check($"scene \"{load.SceneName}\"", load.Pending, parts: true);
+                }
+                catch (MissingPartException)
+                {
+                    CancelLoading();
+                    throw;
+                }
+            }
 
             return; // activation waits for a later frame, so progress is seen at 0.9 at least once
         }

@@ -212,6 +212,9 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The names from the root down to this object ("HUD/Joystick").</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

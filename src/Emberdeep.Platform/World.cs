@@ -378,7 +378,17 @@ public sealed class World
     {
         using var batch = OpenBatch();
         var root = CreateObject(template.Name);
-        template.Build(root);
+        try
+        {
+            template.Build(root);
+            Dependencies.Check($"template \"{template.Name}\"", batch.Components, parts: false);
+        }
+        catch (MissingPartException)
+        {
+            batch.Abandoned = true;
+            throw;
+        }
+
         if (parent != null)
         {
             root.Transform.SetParent(parent.Transform);
@@ -406,6 +416,16 @@ public sealed class World
     internal void CloseBatch(CreationBatch batch)
     {
         _batch = batch.Outer;
+        if (batch.Abandoned)
+        {
+            if (_batch != null)
+            {
+                _batch.Abandoned = true;
+            }
+
+            return;
+        }
+
         if (batch.Hold != null && _batch?.Hold != batch.Hold)
         {
             batch.Hold.Pending.AddRange(batch.Components);

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Emberdeep.Content.Heroine;
+using Emberdeep.Content.Items;
+using Emberdeep.Content.Location;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
@@ -14,7 +17,8 @@ namespace Emberdeep.Content;
 /// <summary>
 /// A small crypt to try the location's spine in: the level object "1", a start room, the pet holder,
 /// the UI manager with the coin counter, two rooms joined by a corridor whose spawn points (three
-/// and four) keep monsters on them, walls and floors on their layers, and a stand-in heroine.
+/// and four) keep monsters on them, walls and floors on their layers, and the heroine of every
+/// location with her camera and the location overlay.
 /// </summary>
 public static class TestLocation
 {
@@ -36,7 +40,6 @@ public static class TestLocation
     private static readonly Vector4 Stone = new(0.42f, 0.43f, 0.47f, 1f);
     private static readonly Vector4 DarkStone = new(0.3f, 0.31f, 0.35f, 1f);
     private static readonly Vector4 Moss = new(0.3f, 0.45f, 0.25f, 1f);
-    private static readonly Vector4 Heroine = new(0.95f, 0.82f, 0.4f, 1f);
 
     /// <summary>Registers the scene, the monster templates and the location UI template.</summary>
     public static void Register(World world)
@@ -51,6 +54,16 @@ public static class TestLocation
             LocationUiTemplate.Register(world);
         }
 
+        if (!world.Templates.Contains(HeroineTemplate.Path))
+        {
+            HeroineTemplate.Register(world);
+        }
+
+        if (!world.Templates.Contains(SwordModels.Folder + SwordModels.All[0].Name))
+        {
+            ItemModels.Register(world);
+        }
+
         world.Scenes.Register(Name, build => build.Step(() => Build(build.World)));
     }
 
@@ -62,10 +75,6 @@ public static class TestLocation
         level.Tag = LevelController.LevelTag;
         level.AddComponent<LevelController>();
 
-        var ui = world.CreateObject("UI Root");
-        ui.Tag = CoinsGoldManager.UiManagerTag;
-        ui.AddComponent<CoinsGoldManager>();
-
         CryptRooms.Room(world, "Room 1", FirstRoom, RoomSize, FirstRoomPoints, FirstRoomMonsters, materials, openNorth: true);
         CryptRooms.Room(world, "Room 2", SecondRoom, RoomSize, SecondRoomPoints, SecondRoomMonsters, materials, openSouth: true);
         var half = new Vector3(0f, 0f, RoomSize / 2f);
@@ -74,21 +83,9 @@ public static class TestLocation
         var start = world.CreateObject("Start", StartPoint);
         start.Tag = "StartRoom";
 
-        var heroine = world.CreateObject("Heroine", new Vector3(0f, 0f, -20f));
-        heroine.Tag = PlayerController.PlayerTag;
-        heroine.Layer = Layers.Player;
-        heroine.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center) = (0.35f, 1.8f, new Vector3(0f, 0.9f, 0f)));
-        heroine.AddComponent<RigidBody>(b => b.IsKinematic = true);
-        heroine.AddComponent<PlayerController>();
-        var body = Skin("Heroine", Heroine, Heroine);
-        Part(heroine, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), body);
-
+        var (heroine, orbit) = LocationHeroine.Place(world, StartPoint, new Vector3(0f, 2.5f, -3.5f), _ => { });
         var pet = world.CreateObject("Pet Holder");
         pet.Tag = "Pet";
-
-        var camera = world.CreateObject("Main Camera", new Vector3(0f, 16f, -14f));
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LookAt(new Vector3(0f, 0f, 6f));
-        camera.AddComponent<Camera>();
+        LocationOverlay.Build(world, heroine, orbit);
     }
 }

@@ -10,6 +10,7 @@ namespace Emberdeep.Player;
 /// turned by the pending drag in <see cref="deltaNorm"/> once per physics step, with its pitch held
 /// within ±<see cref="angle"/>.
 /// </summary>
+[NeedsPart(nameof(target))]
 public sealed class CameraNew : Component
 {
     /// <summary>Where the camera sits relative to the heroine, in its own rotation.</summary>

@@ -8,6 +8,7 @@ namespace Emberdeep.Player;
 /// The strike volume in front of the heroine. It keeps the monsters inside it, in order of entry,
 /// and at every strike event of an attack clip hits all of them with her damage.
 /// </summary>
+[NeedsComponent(typeof(Collider))]
 public sealed class DamageRoundSphere : Component, ITriggerListener
 {
     public List<EnemyContext> enemies = [];

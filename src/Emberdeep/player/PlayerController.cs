@@ -22,6 +22,10 @@ namespace Emberdeep.Player;
 /// "Attack_01" to "Attack_05" whose clips call <see cref="StartAttackAnimation"/> and
 /// <see cref="StartDamageAnimation"/> at the strike and <see cref="FinishAttackAnimation"/> at the end.</para>
 /// </summary>
+[NeedsComponent(typeof(RigidBody))]
+[NeedsPart(nameof(joystick))]
+[NeedsPart(nameof(mainCamera))]
+[NeedsPart(nameof(damageSphere))]
 public sealed class PlayerController : Component
 {
     public const string PlayerTag = "Player";

@@ -9,6 +9,7 @@ namespace Emberdeep.Player;
 /// wall or onto the floor, otherwise holds it <see cref="range"/> units out along the orbit line.
 /// It runs after the physics steps, so what it decides is what is drawn.
 /// </summary>
+[NeedsPart(nameof(_camera))]
 public sealed class RaysToCamera : Component
 {
     public Transform? _camera;

@@ -67,6 +67,11 @@ public sealed class ExperienceManager
     /// <summary>A slain monster's reward, scaled by the location's rate and doubled under the buff.</summary>
     public void AddExperience(int exp)
     {
+        if (exp <= 0)
+        {
+            return; // nothing to pay, so no level is needed to scale it
+        }
+
         if (_levelController == null || _levelController.IsDestroyed)
         {
             // a level object made after the UI manager started is still found here

@@ -70,22 +70,12 @@ public static class BossHall
         Hall(world);
         world.CreateObject("Start", StartPoint).Tag = "StartRoom";
 
-        var heroine = world.Instantiate(world.Templates.Load(HeroineTemplate.Path)!, StartPoint, Quaternion.Identity);
-        world.CreateObject("Pet Holder", PetPoint).Tag = nameof(ItemType.Pet);
-
-        var camera = world.CreateObject("Main Camera", StartPoint + new Vector3(0, 2.5f, -3f));
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>(c =>
+        var (heroine, orbit) = LocationHeroine.Place(world, StartPoint, new Vector3(0, 2.5f, -3f), c =>
         {
             c.FarClip = 120f;
             c.Background = new Vector4(0.05f, 0.05f, 0.08f, 1f);
         });
-        var orbit = camera.AddComponent<CameraNew>(c => c.target = heroine.Transform);
-        var look = heroine.CreateChild("Camera Look");
-        look.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
-        look.AddComponent<RaysToCamera>(r => r._camera = camera.Transform);
-        var player = heroine.GetComponent<PlayerController>()!;
-        player.mainCamera = camera.Transform;
+        world.CreateObject("Pet Holder", PetPoint).Tag = nameof(ItemType.Pet);
 
         var boss = world.Instantiate(world.Templates.Load(BossTemplates.BoneKing)!, BossPoint, Rotation.Euler(0, 180, 0));
         world.CreateObject("Boss Controller").AddComponent<BossController>(b => b.boss = boss.GetComponent<EnemyContext>());

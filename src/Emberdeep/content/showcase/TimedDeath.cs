@@ -3,7 +3,10 @@ using Emberdeep.Platform;
 
 namespace Emberdeep.Content.Showcase;
 
-/// <summary>Lets a monster die of itself at a moment of game time, to show its death dissolve.</summary>
+/// <summary>
+/// Lets a monster die of itself at a moment of game time, to show its death dissolve. A death on
+/// show pays no coins and no experience into the player's save.
+/// </summary>
 public sealed class TimedDeath : Component
 {
     public EnemyContext? target;
@@ -13,6 +16,7 @@ public sealed class TimedDeath : Component
     {
         if (target != null && !target.IsDead && Time.Time >= at)
         {
+            (target.gold, target.exp) = (0, 0);
             target.Die();
         }
     }

@@ -8,6 +8,7 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
+using Emberdeep.Player;
 using Emberdeep.Progression;
 using static Emberdeep.Content.Monsters.ModelParts;
 
@@ -69,8 +70,11 @@ public static class WardrobeScene
         manager.Tag = CoinsGoldManager.UiManagerTag;
         manager.AddComponent<CoinsGoldManager>();
 
-        // she faces +Z, toward the camera
-        world.Instantiate(world.Templates.Load(HeroineTemplate.Path)!, Vector3.Zero, Quaternion.Identity);
+        // she faces +Z, toward the camera; on a stage she is only looked at, so she is built without
+        // what a player drives her by (the controller wants a joystick, the forward ray a target panel)
+        var heroine = world.Instantiate(world.Templates.Load(HeroineTemplate.Path)!, Vector3.Zero, Quaternion.Identity);
+        world.Destroy(heroine.GetComponent<PlayerController>());
+        world.Destroy(heroine.GetComponentInChildren<RayCastForward>());
         world.CreateObject("Pet Holder", new Vector3(1.3f, 0, 0.4f)).Tag = nameof(ItemType.Pet);
 
         var goblin = world.Instantiate(world.Templates.Load(MonsterTemplates.Folder + "/" + MonsterKinds.Goblin.Name)!, GoblinPoint, Rotation.Euler(0, 120, 0));
