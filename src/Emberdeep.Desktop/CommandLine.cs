@@ -6,7 +6,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--bench NAME] [--autoplay] [--headless] [--kills N] [--minutes M]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--seed N] [--bench NAME] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail]";
 
     public string? DataDir { get; init; }
 
@@ -15,6 +15,12 @@ public sealed record CommandLine
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Screenshots to write at given frames (counted from 1), in the order given.</summary>
+    public IReadOnlyList<(int Frame, string File)> Shots { get; init; } = [];
+
+    /// <summary>How the simulated advertising service fills for this run; null keeps the settings.</summary>
+    public string? Ads { get; init; }
 
     public int? Seed { get; init; }
 
@@ -60,6 +66,16 @@ public sealed record CommandLine
                 case "--screenshot":
                     result = result with { Screenshot = Value() ?? Missing(arg, ref error) };
                     break;
+                case "--shot":
+                    if (Shot(arg, Value(), ref error) is { } shot)
+                    {
+                        result = result with { Shots = [.. result.Shots, shot] };
+                    }
+
+                    break;
+                case "--ads":
+                    result = result with { Ads = AdsMode(arg, Value(), ref error) };
+                    break;
                 case "--bench":
                     result = result with { Bench = Value() ?? Missing(arg, ref error) };
                     break;
@@ -98,9 +114,15 @@ public sealed record CommandLine
             return null;
         }
 
-        if (result.Headless && result.Screenshot != null)
+        if (result.Headless && (result.Screenshot != null || result.Shots.Count > 0))
         {
-            error = "--screenshot needs a window; leave out --headless";
+            error = $"{(result.Screenshot != null ? "--screenshot" : "--shot")} needs a window; leave out --headless";
+            return null;
+        }
+
+        if (result.Frames is { } frames && result.Shots.FirstOrDefault(s => s.Frame > frames) is { File: not null } late)
+        {
+            error = $"--shot {late.Frame}:{late.File} is after the last of the {frames} frames";
             return null;
         }
 
@@ -123,6 +145,34 @@ public sealed record CommandLine
         }
 
         return text;
+    }
+
+    public static readonly string[] AdsModes = ["normal", "none", "fail"];
+
+    private static string? AdsMode(string option, string? text, ref string? error)
+    {
+        if (text != null && AdsModes.Contains(text))
+        {
+            return text;
+        }
+
+        error = $"{option} needs one of {string.Join(", ", AdsModes)}";
+        return null;
+    }
+
+    // FRAME:FILE, the frame a whole number above 0 and the file not blank
+    private static (int Frame, string File)? Shot(string option, string? text, ref string? error)
+    {
+        var colon = text?.IndexOf(':') ?? -1;
+        if (text != null && colon > 0
+            && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0
+            && !string.IsNullOrWhiteSpace(text[(colon + 1)..]))
+        {
+            return (frame, text[(colon + 1)..]);
+        }
+
+        error = $"{option} needs FRAME:FILE (a frame above 0, a colon and a file name)";
+        return null;
     }
 
     private static int? PositiveInt(string option, string? text, ref string? error)

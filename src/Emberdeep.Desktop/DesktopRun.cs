@@ -30,7 +30,7 @@ public static class DesktopRun
     {
         var fixedRun = options.Frames != null;
         var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
-        using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir));
+        using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
         RegisterScenes(world);
         var sceneName = StartScene(world, options.Scene);
         world.Scenes.SceneChanged += name => Log.Info($"scene \"{name}\" running");
@@ -79,7 +79,15 @@ public static class DesktopRun
             painter.Draw(world);
             if (loop.Capturing && options.Screenshot != null)
             {
-                screenshotOk = Screenshot.Save(options.Screenshot);
+                screenshotOk &= Screenshot.Save(options.Screenshot);
+            }
+
+            foreach (var (frame, file) in options.Shots)
+            {
+                if (frame == loop.FrameIndex + 1)
+                {
+                    screenshotOk &= Screenshot.Save(file);
+                }
             }
 
             Raylib.EndDrawing();
@@ -96,6 +104,7 @@ public static class DesktopRun
             var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
             window.Tend(fixedRun ? FixedFrame : wallDelta, presses);
+            audio.Muted = AudioMute.IsMuted(world);
             audio.Update();
             running = loop.RunFrame(new FrameInput(wallDelta, window.Focused, closing, new Vector2(window.Width, window.Height)));
         }
@@ -139,6 +148,14 @@ public static class DesktopRun
         Finish(world, autoplay);
         return 0;
     }
+
+    /// <summary>The fill of the simulated advertising service that --ads picks; null keeps the settings.</summary>
+    public static AdFill? AdFillOf(string? mode) => mode switch
+    {
+        "none" => AdFill.Never,
+        "fail" => AdFill.FailToShow,
+        _ => null,
+    };
 
     /// <summary>The scene to start in: the boot scene unless one is named; a mistyped name still starts the game the ordinary way.</summary>
     public static string StartScene(World world, string? requested)

@@ -20,6 +20,7 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices?> _clips = [];
     private readonly Dictionary<AudioSource, (ClipVoices Clip, int Voice, bool Loop)> _held = [];
     private readonly List<AudioSource> _ended = [];
+    private bool _muted;
 
     public AudioOutput()
     {
@@ -34,6 +35,25 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
     }
 
     public bool Available { get; }
+
+    /// <summary>Everything plays silent while set (an advertisement covers the game).</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value)
+            {
+                return;
+            }
+
+            _muted = value;
+            if (Available)
+            {
+                Raylib.SetMasterVolume(value ? 0f : 1f);
+            }
+        }
+    }
 
     /// <summary>The samples of a clip without a wave of its own, by name; null for a name we do not make.</summary>
     public static short[]? Generated(string name) =>

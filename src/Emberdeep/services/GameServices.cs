@@ -5,8 +5,9 @@ namespace Emberdeep.Services;
 
 /// <summary>
 /// What the game needs before its first scene: the item catalogue and the application settings
-/// read (a broken data file stops the start with its message), and the analytics writer for the
-/// data directory registered on the world. Disposing writes the events still queued.
+/// read (a broken data file stops the start with its message), the analytics writer for the data
+/// directory and the simulated advertising service (filling as the settings say, or as
+/// the run overrides) registered on the world. Disposing writes the events still queued.
 /// </summary>
 public sealed class GameServices : IDisposable
 {
@@ -14,10 +15,12 @@ public sealed class GameServices : IDisposable
 
     public JsonLinesAnalytics Analytics { get; }
 
-    public static GameServices Start(World world, string dataDirectory)
+    public static GameServices Start(World world, string dataDirectory, AdFill? adFill = null)
     {
         MyItemDatabase.Instance();
         _ = AllStrings.appKey;
+        var adSettings = AdSettings.Load();
+        AdvertisementOverlay.Install(world, new SimulatedAdProvider(adFill is { } fill ? adSettings with { fill = fill } : adSettings));
         var analytics = new JsonLinesAnalytics(dataDirectory);
         world.SetService<IAnalyticsService>(analytics);
         return new GameServices(analytics);

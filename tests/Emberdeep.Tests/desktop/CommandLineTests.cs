@@ -17,6 +17,16 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLine { DataDir = "/tmp/d", Scene = "demo", Frames = 120, Screenshot = "/tmp/s.png", Seed = -4, Bench = "render" }, options);
     }
 
+    [Fact]
+    public void Shots_are_kept_in_order_and_the_advertising_mode_is_read()
+    {
+        var options = CommandLine.Parse(["--shot", "30:/tmp/a.png", "--ads", "fail", "--shot", "10:C:/b.png"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal([(30, "/tmp/a.png"), (10, "C:/b.png")], options!.Shots);
+        Assert.Equal("fail", options.Ads);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "0")]
@@ -30,6 +40,12 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--bench", "crash", "--kills", "0")]
     [InlineData("--bench", "soak", "--minutes", "-5")]
+    [InlineData("--shot", "12")]
+    [InlineData("--shot", "0:a.png")]
+    [InlineData("--shot", "5: ")]
+    [InlineData("--frames", "10", "--shot", "11:late.png")]
+    [InlineData("--headless", "--frames", "10", "--shot", "5:a.png")]
+    [InlineData("--ads", "sometimes")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

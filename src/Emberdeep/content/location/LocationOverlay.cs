@@ -40,7 +40,11 @@ public static class LocationOverlay
         world.CreateObject("Character Dresser").AddComponent<PlayerMenuController>();
         var managers = world.CreateObject("UIManager");
         managers.Tag = UIManager.UIManagerTag;
+        var ads = world.CreateObject("Ads");
+        ads.Tag = Ads.AdsTag;
+        ads.AddComponent<Ads>();
         managers.AddComponent<CoinsGoldManager>();
+        managers.AddComponent<CrystalsManager>();
         managers.AddComponent<PotionsManager>();
         managers.AddComponent<AnalyticsInit>();
         var manager = managers.AddComponent<UIManager>(m =>
