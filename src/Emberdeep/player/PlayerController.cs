@@ -430,7 +430,8 @@ public sealed class PlayerController : Component
         yield return Wait.Seconds(LoadDelay);
         var store = World.Settings;
         var max = Characteristics.maxHealth;
-        health = store.HasKey(SavedKeys.Health) ? StoredCount.Read(store, SavedKeys.Health, 0, Math.Max(max, 0)) : max;
+        // saved while she was down it is below 0, saved under a health buff above today's maximum
+        health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(max, 0)) : max;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
     }

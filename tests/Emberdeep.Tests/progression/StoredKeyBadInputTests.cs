@@ -28,13 +28,14 @@ public sealed class StoredKeyBadInputTests : IDisposable
         new(SavedKeys.CoinsGold, Text: true, 0, long.MaxValue, w => CoinsGoldManager.Find(w)!.GetCoins(), v => v >= 0),
         new(SavedKeys.Potions, Text: false, 0, int.MaxValue, w => PotionsManager.Find(w)!.GetPotions(), v => v >= 0),
         new(SavedKeys.Experience, Text: false, 0, int.MaxValue, _ => ExperienceManager.GetInstance().experience, v => v >= 0 && ExperienceManager.GetInstance().level >= 0),
-        new(SavedKeys.Health, Text: false, 0, 300, _ => PlayerController.Instance()!.health, v => v >= 0 && v <= PlayerController.Instance()!.Characteristics.maxHealth),
+        // her health as it was: below 0 when saved while she was down, above today's maximum when saved under a buff
+        new(SavedKeys.Health, Text: false, int.MinValue, int.MaxValue, _ => PlayerController.Instance()!.health, v => v >= 0 && v <= PlayerController.Instance()!.Characteristics.maxHealth, PlayRewrites: true),
         new("Sword_0_current_upgrade", Text: false, -1, 100_000, _ => PlayerCharacteristics.Instance().dmage, v => v > 0),
         new("Suit_100_current_upgrade", Text: false, -1, 100_000, _ => PlayerCharacteristics.Instance().pdef, v => v > 0),
         new("Sword_Selected", Text: false, 0, 7, _ => PlayerCharacteristics.Instance().swordInfo?.id ?? -1, v => v >= 0),
         new("Suit_Selected", Text: false, 100, 106, _ => PlayerCharacteristics.Instance().suitInfo?.id ?? -1, v => v >= 100),
         // a flag: 1 shown, anything else hidden, and written back as 1 or -1 at every start
-        new(SavedKeys.HelmetShow, Text: false, int.MinValue, int.MaxValue, _ => 0, _ => true, RewrittenByMeaning: true),
+        new(SavedKeys.HelmetShow, Text: false, int.MinValue, int.MaxValue, _ => 0, _ => true, PlayRewrites: true),
     ];
 
     /// <summary>The bad values: a row's type code (0 integer, 1 float, 2 text) and its value.</summary>
@@ -109,7 +110,7 @@ public sealed class StoredKeyBadInputTests : IDisposable
 
         // an empty coin text is a balance of 0, stored back as "0"
         var after = Row(key.Key);
-        if (after != before && !key.RewrittenByMeaning && !(before == "2:''" && after == "2:'0'"))
+        if (after != before && !key.PlayRewrites && !(before == "2:''" && after == "2:'0'"))
         {
             Assert.True(named.Count > 0, $"{key.Key} = {valueName} was saved over with no warning: {before} became {after}");
         }
@@ -148,8 +149,11 @@ public sealed class StoredKeyBadInputTests : IDisposable
         return command.ExecuteScalar() as string ?? "absent";
     }
 
-    /// <summary>One stored key: text or integer, the integers the game writes, how it is seen in play and what is sane there.</summary>
-    private sealed record StoredKey(string Key, bool Text, long Lowest, long Highest, Func<World, long> InPlay, Func<long, bool> Sane, bool RewrittenByMeaning = false)
+    /// <summary>
+    /// One stored key: text or integer, the integers the game writes, how it is seen in play and what
+    /// is sane there; <c>PlayRewrites</c> when every start or save writes it back from play anyway.
+    /// </summary>
+    private sealed record StoredKey(string Key, bool Text, long Lowest, long Highest, Func<World, long> InPlay, Func<long, bool> Sane, bool PlayRewrites = false)
     {
         public bool Writes(long kind, object value) => Text
             ? kind == 2 && value is string s && (s.Length == 0 || (long.TryParse(s, out var n) && n >= Lowest && n <= Highest))
