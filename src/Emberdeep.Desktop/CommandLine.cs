@@ -6,7 +6,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--seed N] [--bench NAME] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail]";
 
     public string? DataDir { get; init; }
 
@@ -25,6 +25,9 @@ public sealed record CommandLine
     public int? Seed { get; init; }
 
     public string? Bench { get; init; }
+
+    /// <summary>The names after the benchmark's name (the locations of "--bench location 1 40").</summary>
+    public IReadOnlyList<string>? BenchArgs { get; init; }
 
     public bool Autoplay { get; init; }
 
@@ -78,6 +81,13 @@ public sealed record CommandLine
                     break;
                 case "--bench":
                     result = result with { Bench = Value() ?? Missing(arg, ref error) };
+                    var benchArgs = new List<string>();
+                    while (result.Bench != null && Value() is { } more)
+                    {
+                        benchArgs.Add(more);
+                    }
+
+                    result = result with { BenchArgs = benchArgs.Count > 0 ? benchArgs : null };
                     break;
                 case "--frames":
                     result = result with { Frames = PositiveInt(arg, Value(), ref error) };

@@ -91,6 +91,10 @@ public static class DesktopRun
             }
 
             Raylib.EndDrawing();
+            if (loop.FrameIndex == 0)
+            {
+                LaunchClock.FirstFrame();
+            }
         };
         if (autoplay != null)
         {

@@ -27,6 +27,12 @@ public sealed class SceneObject
     /// <summary>The physics layer, 0 to 31 (see <see cref="Physics.Layers"/>).</summary>
     public int Layer { get; set; }
 
+    /// <summary>
+    /// Scenery that never moves once built: it and everything under it may be merged into
+    /// combined meshes (see <see cref="Rendering.StaticScenery"/>).
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     public Transform Transform { get; }
 
     public SceneObject? Parent => Transform.Parent?.Owner;

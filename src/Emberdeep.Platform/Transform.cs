@@ -4,7 +4,8 @@ namespace Emberdeep.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived on
-/// demand; parenting keeps the local values unless asked to keep the world ones.
+/// demand; parenting keeps the local values unless asked to keep the world ones. The local-to-world
+/// matrix is kept and made again only after this transform or one of its ancestors changed.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld;
+    private bool _worldDirty = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -28,19 +31,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Changed();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -52,7 +67,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -83,11 +98,24 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            if (_worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                            Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                _worldDirty = false;
+            }
+
+            return _localToWorld;
         }
     }
+
+    /// <summary>
+    /// Counts the changes to this transform's world placement (its own local values, an ancestor's,
+    /// or its parent) since <see cref="LocalToWorld"/> was last made, so a cache of anything derived
+    /// from that matrix, stamped when it read it, knows when to refresh.
+    /// </summary>
+    public int ChangeStamp { get; private set; }
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -162,6 +190,8 @@ public sealed class Transform
             _localScale = parent == null ? worldScale : worldScale / SafeScale(parent.LossyScale);
         }
 
+        Changed();
+
         Owner.HierarchyChanged(wasActive);
     }
 
@@ -231,6 +261,30 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Changed();
+    }
+
+    // the world matrix of this transform and of everything under it is out of date; a dirty
+    // transform's descendants are always dirty too, so the walk stops at one already marked
+    private void Changed()
+    {
+        if (!_worldDirty)
+        {
+            MarkDirty();
+        }
+    }
+
+    private void MarkDirty()
+    {
+        _worldDirty = true;
+        ChangeStamp++;
+        foreach (var child in _children)
+        {
+            if (!child._worldDirty)
+            {
+                child.MarkDirty();
+            }
+        }
     }
 
     private static Vector3 SafeScale(Vector3 s) =>

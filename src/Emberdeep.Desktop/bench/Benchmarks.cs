@@ -16,6 +16,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Func<CommandLine, int>> WithOptions = new(StringComparer.Ordinal)
     {
         ["crash"] = CrashBench.Run,
+        ["location"] = o => LocationBench.Run(o.BenchArgs ?? []),
         ["soak"] = SoakBench.Run,
     };
 

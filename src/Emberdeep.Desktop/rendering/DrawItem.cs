@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Desktop.Rendering;
 
@@ -6,10 +7,16 @@ namespace Emberdeep.Desktop.Rendering;
 public struct DrawItem
 {
     public MeshKind Mesh;
+
+    /// <summary>When set, the combined scenery drawn in place of <see cref="Mesh"/>.</summary>
+    public CombinedMesh? Combined;
     public SurfaceKind Surface;
 
     /// <summary>Local to world in the game's convention.</summary>
     public Matrix4x4 World;
+
+    /// <summary>The world box round what is drawn.</summary>
+    public WorldBounds Bounds;
 
     /// <summary>Base colour, 0..1 with alpha.</summary>
     public Vector4 Color;

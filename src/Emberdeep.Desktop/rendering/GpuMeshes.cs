@@ -27,7 +27,8 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
-    private static Mesh Upload(MeshData data)
+    /// <summary>Uploads a mesh built on the CPU; the second texture coordinates (light maps) are the first ones unless the data has its own.</summary>
+    public static Mesh Upload(MeshData data)
     {
         var count = data.Positions.Count;
         var mesh = new Mesh
@@ -37,6 +38,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            TexCoords2 = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
         };
         for (var i = 0; i < count; i++)
@@ -52,6 +54,9 @@ public sealed unsafe class GpuMeshes : IDisposable
             mesh.Normals[(i * 3) + 2] = n.Z;
             mesh.TexCoords[(i * 2) + 0] = uv.X;
             mesh.TexCoords[(i * 2) + 1] = uv.Y;
+            var uv2 = data.TexCoords2.Count == count ? data.TexCoords2[i] : uv;
+            mesh.TexCoords2[(i * 2) + 0] = uv2.X;
+            mesh.TexCoords2[(i * 2) + 1] = uv2.Y;
         }
 
         for (var i = 0; i < data.Indices.Count; i++)

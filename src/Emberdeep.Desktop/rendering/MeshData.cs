@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Desktop.Rendering;
 
@@ -17,6 +18,73 @@ public sealed class MeshData
     public List<Vector2> TexCoords { get; } = [];
 
     public List<ushort> Indices { get; } = [];
+
+    /// <summary>Light-map coordinates; empty means the same as <see cref="TexCoords"/>.</summary>
+    public List<Vector2> TexCoords2 { get; } = [];
+
+    /// <summary>Vertices one mesh can index.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    /// <summary>
+    /// The pieces of a combined mesh as meshes in the combining renderer's local space, as many as
+    /// the vertex limit asks for. Each piece is its primitive carried by its matrix, so drawn at the
+    /// renderer's matrix it lands exactly where the piece would have been drawn by its own; its
+    /// light-map coordinates are its texture coordinates scaled and offset by its placement.
+    /// </summary>
+    public static List<MeshData> Combine(CombinedMesh combined)
+    {
+        var chunks = new List<MeshData>();
+        var current = new MeshData();
+        var shapes = new Dictionary<PrimitiveShape, MeshData>();
+        foreach (var piece in combined.Pieces)
+        {
+            if (!shapes.TryGetValue(piece.Shape, out var shape))
+            {
+                shapes[piece.Shape] = shape = Build(SceneCollector.Mesh(piece.Shape));
+            }
+
+            if (current.Positions.Count + shape.Positions.Count > MaxVertices)
+            {
+                chunks.Add(current);
+                current = new MeshData();
+            }
+
+            current.Append(shape, piece);
+        }
+
+        if (current.Positions.Count > 0)
+        {
+            chunks.Add(current);
+        }
+
+        return chunks;
+    }
+
+    // the library draws a game matrix M as F·M·F (F mirrors z), so a piece's vertex v lands at
+    // F·R·L·F·v; stored as F·L·F·v, the renderer's own F·R·F carries it to the same place
+    private void Append(MeshData shape, CombinedPiece piece)
+    {
+        var local = piece.Local;
+        Matrix4x4.Invert(local, out var inverse);
+        var normals = Matrix4x4.Transpose(inverse);
+        var so = piece.LightmapScaleOffset;
+        var first = Positions.Count;
+        for (var i = 0; i < shape.Positions.Count; i++)
+        {
+            Positions.Add(Mirror(Vector3.Transform(Mirror(shape.Positions[i]), local)));
+            Normals.Add(Vector3.Normalize(Mirror(Vector3.TransformNormal(Mirror(shape.Normals[i]), normals))));
+            var uv = shape.TexCoords[i];
+            TexCoords.Add(uv);
+            TexCoords2.Add(new Vector2((uv.X * so.X) + so.Z, (uv.Y * so.Y) + so.W));
+        }
+
+        foreach (var index in shape.Indices)
+        {
+            Indices.Add((ushort)(first + index));
+        }
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public static MeshData Build(MeshKind kind) => kind switch
     {

@@ -8,9 +8,9 @@ namespace Emberdeep.Desktop.Rendering;
 
 /// <summary>
 /// Reads the scene for one frame: the main camera (else the first camera by depth), every renderer
-/// it draws (active, on a drawn layer, within the layer's cull distance) with its current first
-/// material, the live particles of every effect as small billboards, and the point lights nearest
-/// the camera's focus.
+/// it draws (active, on a drawn layer, within the layer's cull distance, in view) with its current
+/// first material, the live particles in view of every effect as small billboards, and the point
+/// lights nearest the camera's focus.
 /// </summary>
 public sealed class SceneCollector(SceneRenderer renderer)
 {
@@ -22,6 +22,11 @@ public sealed class SceneCollector(SceneRenderer renderer)
 
     /// <summary>The camera of the last frame, null when the scene has none.</summary>
     public GameCamera? Camera { get; private set; }
+
+    /// <summary>Renderers the camera drew in the last frame.</summary>
+    public int VisibleCount => _visible.Count;
+
+    public WorldBounds BoundsOf(in DrawItem item) => item.Bounds;
 
     public void Collect(World world)
     {
@@ -45,20 +50,25 @@ public sealed class SceneCollector(SceneRenderer renderer)
         Camera.CollectVisible(_visible);
         foreach (var r in _visible)
         {
-            Items.Add(ItemOf(r.Shape, r.Transform.LocalToWorld, r.CurrentMaterial));
+            var item = ItemOf(r.Shape, r.Transform.LocalToWorld, r.CurrentMaterial);
+            item.Bounds = r.Bounds;
+            item.Combined = r.Combined;
+            Items.Add(item);
         }
 
         var right = Vector3.Transform(Vector3.UnitX, View.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, View.Rotation);
         var facing = Vector3.Transform(-Vector3.UnitZ, View.Rotation);
-        foreach (var effect in world.FindAll<ParticleEffect>())
+        var frustum = Camera.Frustum;
+        foreach (var effect in ComponentRegistry<ParticleEffect>.Of(world).Items)
         {
             var mesh = Mesh(effect.Shape);
             var surface = effect.Additive ? SurfaceKind.Glow : SurfaceKind.Unlit;
             foreach (var p in effect.Particles)
             {
                 var size = effect.SizeOf(p);
-                if (size <= 0f)
+                var bounds = new WorldBounds(p.Position, new Vector3(size * 0.5f));
+                if (size <= 0f || !frustum.Intersects(bounds))
                 {
                     continue;
                 }
@@ -72,6 +82,7 @@ public sealed class SceneCollector(SceneRenderer renderer)
                     World = Matrix4x4.CreateScale(size) * basis * Matrix4x4.CreateTranslation(p.Position),
                     Color = Vector4.One,
                     Tint = effect.ColorOf(p),
+                    Bounds = bounds,
                 });
             }
         }

@@ -11,6 +11,7 @@ namespace Emberdeep.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
+    private readonly CombinedMeshes _combined = new();
     private readonly ShaderProgram _lit = new("surface.fs");
     private readonly ShaderProgram _dissolve = new("dissolve.fs");
     private readonly ShaderProgram _glow = new("glow.fs");
@@ -109,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
 
         Raylib.EndMode3D();
+        _combined.EndFrame();
     }
 
     /// <summary>Where a game-space point lands on the screen (pixels, top-left origin) for the last drawn camera.</summary>
@@ -120,6 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _dissolve.Dispose();
         _glow.Dispose();
         _meshes.Dispose();
+        _combined.Dispose();
         foreach (var t in _textures)
         {
             Raylib.UnloadTexture(t);
@@ -158,6 +161,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             SpaceConversion.ModelMatrix(item.World, out var model);
+            if (item.Combined != null)
+            {
+                foreach (var mesh in _combined[item.Combined])
+                {
+                    Raylib.DrawMesh(mesh, shader.Material, model);
+                    DrawCalls++;
+                }
+
+                continue;
+            }
+
             Raylib.DrawMesh(_meshes[item.Mesh], shader.Material, model);
             DrawCalls++;
         }

@@ -12,7 +12,8 @@ namespace Emberdeep.Platform.Rendering;
 /// </para>
 /// <para>
 /// Per-layer cull distances leave out renderers on a layer that are farther than the layer's
-/// distance from the camera; 0 means the layer is cut only by the far plane.
+/// distance from the camera; 0 means the layer is cut only by the far plane. Renderers whose
+/// bounds lie wholly outside the view (<see cref="Frustum"/>) are left out too.
 /// </para>
 /// </summary>
 public sealed class Camera : Component
@@ -83,17 +84,32 @@ public sealed class Camera : Component
     public static List<Camera> AllByDepth(World world) =>
         [.. world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth)];
 
-    /// <summary>Fills <paramref name="into"/> with every renderer this camera draws now (see <see cref="Draws"/>).</summary>
+    /// <summary>Renderers the last <see cref="CollectVisible"/> left out for lying outside the view or beyond their layer's distance.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>The view as it is now, for testing bounds against.</summary>
+    public ViewFrustum Frustum => ViewFrustum.Of(Transform.Position, Transform.Rotation, FieldOfView, Aspect, NearClip, FarClip, Orthographic, OrthographicSize);
+
+    /// <summary>Fills <paramref name="into"/> with every renderer this camera draws now (see <see cref="Draws(Renderer)"/>).</summary>
     public void CollectVisible(List<Renderer> into)
     {
         into.Clear();
-        foreach (var r in World.FindAll<Renderer>())
+        var frustum = Frustum;
+        var culled = 0;
+        foreach (var r in ComponentRegistry<Renderer>.Of(World).Items)
         {
-            if (Draws(r))
+            switch (Test(r, frustum))
             {
-                into.Add(r);
+                case Sight.Drawn:
+                    into.Add(r);
+                    break;
+                case Sight.Culled:
+                    culled++;
+                    break;
             }
         }
+
+        CulledCount = culled;
     }
 
     /// <summary>How far renderers on the layer are drawn: the layer's cull distance, else the far plane.</summary>
@@ -103,21 +119,32 @@ public sealed class Camera : Component
         return d > 0f ? d : FarClip;
     }
 
-    /// <summary>Whether this camera draws the renderer now: visible, on a drawn layer and within its layer's distance.</summary>
-    public bool Draws(Renderer renderer)
+    /// <summary>
+    /// Whether this camera draws the renderer now: visible, on a drawn layer, within its layer's
+    /// distance and with its bounds at least partly in view.
+    /// </summary>
+    public bool Draws(Renderer renderer) => Test(renderer, Frustum) == Sight.Drawn;
+
+    private Sight Test(Renderer renderer, in ViewFrustum frustum)
     {
         if (!renderer.Visible)
         {
-            return false;
+            return Sight.Hidden;
         }
 
         var layer = renderer.Owner.Layer;
         if (layer is < 0 or >= LayerCount || (CullingMask & (1u << layer)) == 0)
         {
-            return false;
+            return Sight.Hidden;
         }
 
-        return Vector3.Distance(Transform.Position, renderer.Transform.Position) <= CullDistance(layer);
+        var bounds = renderer.Bounds;
+        if (Vector3.Distance(Transform.Position, bounds.Center) > CullDistance(layer) + bounds.Extents.Length())
+        {
+            return Sight.Culled;
+        }
+
+        return frustum.Intersects(bounds) ? Sight.Drawn : Sight.Culled;
     }
 
     /// <summary>World units covered by one pixel at <paramref name="distance"/> in front of the camera.</summary>
@@ -184,4 +211,11 @@ public sealed class Camera : Component
     /// <summary>Half the view's height at a distance in front of the camera.</summary>
     private float HalfHeightAt(float distance) =>
         Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * 0.5f * Platform.Rotation.Deg2Rad);
+
+    private enum Sight
+    {
+        Hidden,
+        Culled,
+        Drawn,
+    }
 }

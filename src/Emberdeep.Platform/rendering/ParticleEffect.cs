@@ -139,6 +139,10 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
+    protected internal override void OnEnabled() => ComponentRegistry<ParticleEffect>.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => ComponentRegistry<ParticleEffect>.Of(World).Remove(this);
+
     private void Burst()
     {
         PlayCount++;

@@ -21,8 +21,62 @@ public sealed class Renderer : Component
 
     private Material?[] _materials = [];
     private bool[] _owned = [];
+    private PrimitiveShape _shape = PrimitiveShape.Box;
+    private CombinedMesh? _combined;
+    private WorldBounds _bounds;
+    private int _boundsStamp = -1;
 
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    public PrimitiveShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            _boundsStamp = -1;
+        }
+    }
+
+    /// <summary>
+    /// When set, this renderer draws the combined mesh (many static pieces in its local space)
+    /// instead of its shape.
+    /// </summary>
+    public CombinedMesh? Combined
+    {
+        get => _combined;
+        set
+        {
+            _combined = value;
+            _boundsStamp = -1;
+        }
+    }
+
+    /// <summary>
+    /// The combined renderer that now draws this piece (static scenery merged when its room was
+    /// built); the piece itself is no longer drawn but keeps its object, colliders and materials.
+    /// </summary>
+    public Renderer? CombinedInto { get; set; }
+
+    /// <summary>
+    /// The world box round what this renderer draws, kept and made again only after its transform
+    /// (or an ancestor) moved, turned or scaled.
+    /// </summary>
+    public WorldBounds Bounds
+    {
+        get
+        {
+            var t = Transform;
+            if (_boundsStamp != t.ChangeStamp)
+            {
+                var matrix = t.LocalToWorld;
+                _bounds = _combined != null
+                    ? WorldBounds.Of(_combined.LocalBounds.Center, _combined.LocalBounds.Extents, matrix)
+                    : WorldBounds.Of(Vector3.Zero, WorldBounds.ShapeExtents(_shape), matrix);
+                _boundsStamp = t.ChangeStamp;
+            }
+
+            return _bounds;
+        }
+    }
 
     /// <summary>Index of the baked light map this surface uses; -1 for none.</summary>
     public int LightmapIndex { get; set; } = -1;
@@ -93,8 +147,12 @@ public sealed class Renderer : Component
         }
     }
 
-    /// <summary>Whether the desktop draws it now: enabled, on an active object, not destroyed.</summary>
-    public bool Visible => IsActiveAndEnabled;
+    /// <summary>Whether the desktop draws it now: enabled, on an active object, not destroyed, not merged into another.</summary>
+    public bool Visible => IsActiveAndEnabled && CombinedInto == null;
+
+    protected internal override void OnEnabled() => ComponentRegistry<Renderer>.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => ComponentRegistry<Renderer>.Of(World).Remove(this);
 
     private Material? OwnCopy(int slot)
     {

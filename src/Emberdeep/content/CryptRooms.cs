@@ -11,7 +11,8 @@ namespace Emberdeep.Content;
 /// Square crypt rooms and the straight corridors between them: floors on the floor layer and walls
 /// on the objects' layer, each with its box collider, so the walkable grid and the camera's pull-in
 /// see them. An open side leaves a gap as wide as a corridor in the middle of its wall. A room with
-/// spawn points keeps a monster on each of them.
+/// spawn points keeps a monster on each of them. Rooms and corridors are static scenery: what is
+/// built or dressed under them before the first frame is merged into one mesh per look.
 /// </summary>
 public static class CryptRooms
 {
@@ -23,7 +24,7 @@ public static class CryptRooms
     public static SceneObject Room(World world, string name, Vector3 centre, float size, Vector3[] points, IReadOnlyList<string> monsters,
         CryptMaterials materials, bool openNorth = false, bool openSouth = false, bool openEast = false, bool openWest = false)
     {
-        var room = world.CreateObject(name, centre);
+        var room = Scenery(world, name, centre);
         Slab(room, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(size, 0.5f, size), Layers.Floor, materials.Floor);
         Part(room, "Moss", PrimitiveShape.Box, new Vector3(-size / 4f, 0.01f, -size / 6f), new Vector3(size * 0.2f, 0.02f, size * 0.12f), materials.Moss);
 
@@ -55,7 +56,7 @@ public static class CryptRooms
     /// <summary>A corridor from one point to another along x or along z, walled on both sides.</summary>
     public static SceneObject Corridor(World world, string name, Vector3 from, Vector3 to, CryptMaterials materials)
     {
-        var corridor = world.CreateObject(name, (from + to) / 2f);
+        var corridor = Scenery(world, name, (from + to) / 2f);
         var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
         var length = alongX ? MathF.Abs(to.X - from.X) : MathF.Abs(to.Z - from.Z);
         var floor = alongX ? new Vector3(length, 0.5f, CorridorWidth) : new Vector3(CorridorWidth, 0.5f, length);
@@ -65,6 +66,15 @@ public static class CryptRooms
         Wall(corridor, alongX ? "North" : "West", alongX ? new Vector3(0f, 0f, side) : new Vector3(-side, 0f, 0f), wall, materials.Wall);
         Wall(corridor, alongX ? "South" : "East", alongX ? new Vector3(0f, 0f, -side) : new Vector3(side, 0f, 0f), wall, materials.Wall);
         return corridor;
+    }
+
+    /// <summary>A root of scenery that never moves, merged once it is dressed.</summary>
+    public static SceneObject Scenery(World world, string name, Vector3 at)
+    {
+        var root = world.CreateObject(name, at);
+        root.IsStatic = true;
+        root.AddComponent<StaticScenery>();
+        return root;
     }
 
     /// <summary>A wall standing on <paramref name="foot"/>.</summary>

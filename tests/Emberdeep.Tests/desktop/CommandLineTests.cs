@@ -27,6 +27,17 @@ public sealed class CommandLineTests
         Assert.Equal("fail", options.Ads);
     }
 
+    [Fact]
+    public void A_benchmark_takes_the_names_after_it_up_to_the_next_option()
+    {
+        var options = CommandLine.Parse(["--bench", "location", "1", "40", "--seed", "2"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal("location", options!.Bench);
+        Assert.Equal(["1", "40"], options.BenchArgs);
+        Assert.Equal(2, options.Seed);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "0")]

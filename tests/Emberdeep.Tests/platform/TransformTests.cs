@@ -72,4 +72,33 @@ public sealed class TransformTests
         var half = Rotation.Slerp(Quaternion.Identity, Rotation.Euler(0, 90, 0), 0.5f);
         Assert.Equal(45f, Rotation.ToEuler(half).Y, 3);
     }
+
+    [Fact]
+    public void The_kept_world_matrix_follows_every_change_above_it()
+    {
+        var world = new HeadlessHost().World;
+        var top = world.CreateObject("Top");
+        var middle = top.CreateChild("Middle");
+        var leaf = middle.CreateChild("Leaf");
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var other = world.CreateObject("Other", new Vector3(0f, 5f, 0f));
+        Near(new Vector3(1f, 0f, 0f), leaf.Transform.LocalToWorld.Translation);
+        var stamp = leaf.Transform.ChangeStamp;
+
+        top.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        Near(new Vector3(2f, 0f, 0f), leaf.Transform.LocalToWorld.Translation);
+        middle.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        Near(new Vector3(0f, 0f, -2f), leaf.Transform.LocalToWorld.Translation);
+        top.Transform.Position = new Vector3(0f, 0f, 3f);
+        Near(new Vector3(0f, 0f, 1f), leaf.Transform.LocalToWorld.Translation);
+        middle.Transform.SetParent(other.Transform);
+        Near(new Vector3(0f, 5f, -1f), leaf.Transform.LocalToWorld.Translation);
+        Near(leaf.Transform.Position, leaf.Transform.LocalToWorld.Translation);
+        Assert.NotEqual(stamp, leaf.Transform.ChangeStamp);
+
+        stamp = leaf.Transform.ChangeStamp;
+        _ = leaf.Transform.LocalToWorld;
+        top.Transform.Position = Vector3.Zero;
+        Assert.Equal(stamp, leaf.Transform.ChangeStamp);
+    }
 }

@@ -93,6 +93,47 @@ public sealed class CameraTests
         Assert.Equal([nearMonster, farWall], drawn);
     }
 
+    [Theory]
+    [InlineData("ahead", 0f, 0f, 10f, 1f, true)]
+    [InlineData("behind", 0f, 0f, -10f, 1f, false)]
+    [InlineData("far to the left", -30f, 0f, 10f, 1f, false)]
+    [InlineData("high above", 0f, 40f, 10f, 1f, false)]
+    [InlineData("beyond the far plane", 0f, 0f, 120f, 1f, false)]
+    [InlineData("centred outside, reaching in", -14f, 0f, 10f, 20f, true)]
+    [InlineData("across the eye", 0f, 0f, 0f, 4f, true)]
+    public void Renderers_are_drawn_when_their_bounds_reach_into_the_view(string where, float x, float y, float z, float size, bool drawn)
+    {
+        var world = new HeadlessHost().World;
+        var camera = CameraAt(world, Vector3.Zero, Vector3.Zero, c => (c.FieldOfView, c.FarClip) = (60f, 100f));
+        var box = world.CreateObject("Box", new Vector3(x, y, z));
+        box.Transform.LocalScale = new Vector3(size, 1f, 1f);
+        var renderer = box.AddComponent<Renderer>();
+
+        Assert.True(drawn == camera.Draws(renderer), where);
+        var visible = new List<Renderer>();
+        camera.CollectVisible(visible);
+        Assert.Equal(drawn ? 0 : 1, camera.CulledCount);
+    }
+
+    [Fact]
+    public void A_renderer_whose_parent_moves_into_view_is_drawn_and_one_turned_away_is_not()
+    {
+        var world = new HeadlessHost().World;
+        var camera = CameraAt(world, Vector3.Zero, Vector3.Zero);
+        var holder = world.CreateObject("Holder", new Vector3(0f, 0f, -10f));
+        var part = holder.CreateChild("Part");
+        part.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var renderer = part.AddComponent<Renderer>();
+        Assert.False(camera.Draws(renderer));
+
+        holder.Transform.Position = new Vector3(0f, 0f, 10f);
+        Assert.True(camera.Draws(renderer));
+        Assert.Equal(new Vector3(0f, 0f, 11f), renderer.Bounds.Center);
+
+        camera.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        Assert.False(camera.Draws(renderer));
+    }
+
     [Fact]
     public void The_main_camera_is_the_enabled_camera_tagged_for_it()
     {
