@@ -54,7 +54,8 @@ public sealed class LoadScene : Component
         }
 
         LoadingWindow?.ShowAlternative();
-        StartRoutine(Loading());
+        // the name is taken now: a caller that sets it again for a refused request changes nothing
+        StartRoutine(Loading(sceneName));
     }
 
     /// <summary>The bar's next value given the load's progress: whole hundredths, capped at 1.</summary>
@@ -78,11 +79,11 @@ public sealed class LoadScene : Component
         return Math.Min(1f, MathF.Round(bar + step, 2));
     }
 
-    private IEnumerator Loading()
+    private IEnumerator Loading(string target)
     {
         yield return Wait.RealSeconds(StartDelay);
 
-        var load = World.Scenes.LoadInBackground(sceneName);
+        var load = World.Scenes.LoadInBackground(target);
         if (load == null)
         {
             IsLoading = false;
@@ -92,6 +93,9 @@ public sealed class LoadScene : Component
 
         Operation = load;
         load.AllowActivation = false;
+
+        // the background load reports its first progress once it has had a frame's work
+        yield return Wait.Frame;
         var bar = progressBar;
         var value = bar?.Value ?? 0f;
         while (true)
@@ -105,15 +109,15 @@ public sealed class LoadScene : Component
             }
 
             value = Advance(value, load.Progress);
-            if (bar != null)
-            {
-                bar.Value = value;
-            }
-
             if (value >= 1f)
             {
                 load.AllowActivation = true;
                 Time.TimeScale = 1f;
+            }
+
+            if (bar != null)
+            {
+                bar.Value = value;
             }
 
             yield return Wait.Frame;

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Emberdeep.Content.Boss;
+using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
+using Emberdeep.Dungeon;
+using Emberdeep.Enemies;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+using Emberdeep.UI;
+
+namespace Emberdeep.Tests.Flow;
+
+[Collection(WorldCollection.Name)]
+public sealed class LeavingLocationTests
+{
+    private sealed class Run
+    {
+        public Run(string scene)
+        {
+            Host = new HeadlessHost(Store);
+            InputSystem.Of(World).Source = Script;
+            FirstLocation.Register(World);
+            BossHall.Register(World);
+            MenuScene.Register(World);
+            World.Scenes.SceneChanged += name => Changes.Add(name);
+            Assert.True(World.Scenes.Load(scene));
+            Host.Step(5);
+        }
+
+        public MemorySettingsStore Store { get; } = new();
+
+        public HeadlessHost Host { get; }
+
+        public World World => Host.World;
+
+        public ScriptedInput Script { get; } = new() { ScreenSize = new Vector2(1280, 720) };
+
+        public List<string> Changes { get; } = [];
+
+        public WindowSelectLocation Dialog => World.FindFirst<WindowSelectLocation>(includeInactive: true)!;
+
+        public UIWindow GameMenu => UIWindow.GetWindow(KitUI_EscapeListener.GameMenuWindowID)!;
+
+        public void Press(string name) => World.Find(name)!.GetComponent<UIButton>()!.Click();
+
+        public void Back()
+        {
+            Script.TapKey(Key.Escape);
+            Host.Step(3);
+        }
+
+        public bool SettlesIn(string scene) => Host.StepUntil(() => Changes.Count > 1 && World.Scenes.ActiveName == scene && World.Scenes.Loading == null, 600);
+    }
+
+    [Fact]
+    public void An_OK_given_to_another_asker_of_the_select_dialog_neither_leaves_nor_restarts()
+    {
+        var run = new Run(FirstLocation.Name);
+        using var log = Log.Capture();
+        var answered = false;
+        run.Dialog.Ask("Travel on to location 2?", () => answered = true);
+        run.Press(SceneChangeUi.OkButtonName);
+        run.Host.Step(120);
+
+        Assert.True(answered);
+        Assert.Equal([FirstLocation.Name], run.Changes);
+        Assert.Null(run.World.Scenes.Loading);
+        Assert.False(log.Contains("OnClickRestart"));
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_paused_game_menu_answers_a_dialog_No_and_then_closes_the_menu()
+    {
+        var run = new Run(FirstLocation.Name);
+        run.Back();
+        Assert.True(run.GameMenu.IsOpen);
+        Assert.Equal(0f, run.World.Time.TimeScale);
+
+        run.Press(LocationMenus.RestartButtonName);
+        Assert.True(run.Dialog.Window!.IsOpen);
+        run.Back();
+        Assert.False(run.Dialog.Window.IsOpen);
+        Assert.False(run.Dialog.IsAsking);
+        Assert.True(run.GameMenu.IsOpen);
+        Assert.Equal(0f, run.World.Time.TimeScale);
+
+        run.Back();
+        Assert.False(run.GameMenu.IsOpen);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal([FirstLocation.Name], run.Changes);
+    }
+
+    [Fact]
+    public void Restart_from_a_paused_location_reloads_it_unpaused_with_the_restart_health()
+    {
+        var run = new Run(FirstLocation.Name);
+        run.World.FindWithTag(PlayerController.PlayerTag)!.GetComponent<PlayerController>()!.health = 200;
+        run.Press("Pause Button");
+        Assert.Equal(0f, run.World.Time.TimeScale);
+
+        run.Press(LocationMenus.RestartButtonName);
+        run.Press(SceneChangeUi.OkButtonName);
+        Assert.True(run.SettlesIn(FirstLocation.Name));
+        run.Host.Step(5);
+
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal(90, run.Store.GetInt(SavedKeys.Health));
+        Assert.Equal(90, run.World.FindWithTag(PlayerController.PlayerTag)!.GetComponent<PlayerController>()!.health);
+        Assert.False(run.GameMenu.IsOpen);
+    }
+
+    [Fact]
+    public void Leaving_for_the_menu_saves_first_and_opens_the_start_menu()
+    {
+        var run = new Run(FirstLocation.Name);
+        run.World.FindWithTag(PlayerController.PlayerTag)!.GetComponent<PlayerController>()!.health = 123;
+        run.Back();
+        run.Press(LocationMenus.LeaveButtonName);
+        Assert.Equal(SelectMainMenuScene.Question, run.Dialog.message!.Text);
+        run.Press(SceneChangeUi.OkButtonName);
+        Assert.True(run.SettlesIn(StartScene.Name));
+        run.Host.Step(40);
+
+        Assert.Equal(123, run.Store.GetInt(SavedKeys.Health));
+        Assert.True(run.World.Find(MenuScene.PlayButtonName) != null);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_finish_window_holds_against_the_back_key_and_its_Leave_saves_first()
+    {
+        var run = new Run(BossHall.Name);
+        var boss = run.World.FindFirst<BossController>()!;
+        boss.OpenFinishWindow();
+        run.Host.Step();
+        var finish = run.World.FindWithTag(BossController.CongratsTag)!.GetComponent<UIWindow>()!;
+        run.World.FindWithTag(PlayerController.PlayerTag)!.GetComponent<PlayerController>()!.health = 123;
+
+        run.Back();
+        Assert.True(finish.IsOpen);
+        Assert.False(run.GameMenu.IsOpen);
+        Assert.Equal(0f, run.World.Time.TimeScale);
+
+        run.Press(FinishButtons.LeaveButtonName);
+        Assert.True(run.SettlesIn(StartScene.Name));
+        Assert.Equal(123, run.Store.GetInt(SavedKeys.Health));
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+using Emberdeep.Progression;
+using Emberdeep.UI;
+
+namespace Emberdeep.Tests.Flow;
+
+[Collection(WorldCollection.Name)]
+public sealed class StartFlowTests
+{
+    private static (HeadlessHost Host, ScriptedInput Script, List<string> Scenes) Boot(ISettingsStore store)
+    {
+        var host = new HeadlessHost(store);
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(host.World).Source = script;
+        BootScene.Register(host.World);
+        ConsentScene.Register(host.World);
+        MenuScene.Register(host.World);
+        FirstLocation.Register(host.World);
+        var scenes = new List<string>();
+        host.World.Scenes.SceneChanged += scenes.Add;
+        Assert.True(host.World.Scenes.Load(BootScene.Name));
+        host.Step(3);
+        return (host, script, scenes);
+    }
+
+    [Theory]
+    [InlineData(ConsentScene.YesButtonName, 1)]
+    [InlineData(ConsentScene.NoButtonName, 0)]
+    public void A_fresh_store_boots_into_consent_and_once_answered_boots_straight_to_the_start_menu(string button, int personalised)
+    {
+        var store = new MemorySettingsStore();
+        var (host, _, scenes) = Boot(store);
+        Assert.Equal([BootScene.Name, ConsentScene.Name], scenes);
+
+        host.World.Find(button)!.GetComponent<UIButton>()!.Click();
+        host.Step(2);
+        Assert.Equal((1, personalised), (store.GetInt(SavedKeys.ResultGdpr), store.GetInt(SavedKeys.ResultGdprSdk)));
+        Assert.Equal(StartScene.Name, scenes[^1]);
+
+        (host, _, scenes) = Boot(store);
+        Assert.Equal([BootScene.Name, StartScene.Name], scenes);
+        host.Step(40);
+        Assert.True(UIWindowNamed(host.World, MenuScene.StartMenuName).IsOpen);
+        Assert.False(UIWindowNamed(host.World, MenuScene.MainMenuName).IsOpen);
+    }
+
+    [Fact]
+    public void The_autoplayer_answers_consent_presses_Play_and_Enter_by_tapping_the_named_buttons()
+    {
+        var (host, script, scenes) = Boot(new MemorySettingsStore());
+        var menus = new MenuAutoplay();
+        var ok = host.StepUntil(() =>
+        {
+            menus.Think(host.World, host.FrameTime);
+            if (menus.Tap is { } at)
+            {
+                script.Pointer = at;
+                script.Tap(Finger.Mouse, at);
+            }
+
+            return host.World.Scenes.ActiveName == FirstLocation.Name;
+        }, 60 * 20);
+
+        Assert.True(ok, string.Join(", ", scenes));
+        Assert.Equal([BootScene.Name, ConsentScene.Name, StartScene.Name, FirstLocation.Name], scenes);
+        Assert.Equal(1, host.World.Settings.GetInt(SavedKeys.ResultGdprSdk));
+    }
+
+    [Fact]
+    public void The_menus_answer_the_keyboard_with_a_visible_focus_and_the_back_key_steps_back()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        var (host, script, _) = Boot(store);
+        host.Step(40);
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        Assert.Equal(MenuScene.PlayButtonName, navigator.Focused!.Name);
+        Assert.True(host.World.Find("Focus Ring")!.ActiveInHierarchy);
+
+        script.TapKey(Key.Enter);
+        host.Step(40);
+        var main = UIWindowNamed(host.World, MenuScene.MainMenuName);
+        Assert.True(main.IsOpen);
+        Assert.Equal(MainMenuEntries.EnterButtonName, navigator.Focused!.Name);
+
+        script.TapKey(Key.Down);
+        host.Step(2);
+        Assert.Equal(MainMenuEntries.QuitButtonName, navigator.Focused!.Name);
+        script.TapKey(Key.Tab);
+        host.Step(2);
+        Assert.Equal(MenuScene.BackButtonName, navigator.Focused!.Name);
+        script.HoldKey(Key.LeftShift).TapKey(Key.Tab);
+        host.Step(2);
+        script.ReleaseKey(Key.LeftShift);
+        Assert.Equal(MainMenuEntries.QuitButtonName, navigator.Focused!.Name);
+
+        // back from the main menu is the start menu, and the start menu stays
+        script.TapKey(Key.Escape);
+        host.Step(40);
+        Assert.False(main.IsOpen);
+        Assert.True(UIWindowNamed(host.World, MenuScene.StartMenuName).IsOpen);
+        script.TapKey(Key.Escape);
+        host.Step(40);
+        Assert.True(UIWindowNamed(host.World, MenuScene.StartMenuName).IsOpen);
+    }
+
+    private static UIWindow UIWindowNamed(World world, string name) =>
+        world.FindAll<UIWindow>(includeInactive: true).Single(w => w.Name == name);
+}
