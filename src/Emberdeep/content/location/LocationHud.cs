@@ -28,9 +28,19 @@ public static class LocationHud
     public const float StatusWidth = BarWidth + 100f;
     public const float StatusHeight = 76f;
     public const float CoinsWidth = 220f;
+    public const float CoinsHeight = 52f;
+    public const float CoinsTop = -Margin;
+    public const float PauseSize = 52f;
+    public const float PauseTop = -Margin - 64f;
+
+    // bottom right: the attack button, and the potion button beside it (above it when the stick's ring needs the room)
+    public const float AttackRight = -Margin - 20f;
+    public const float AttackBottom = Margin + 20f;
+    public const float PotionRight = AttackRight - AttackSize - 28f;
+    public const float PotionBottom = Margin + 18f;
 
     /// <summary>Where the stick rests until a finger takes it: its centre from the bottom-left corner, in UI units.</summary>
-    public static readonly Vector2 StickFromCorner = new(170f, 170f);
+    public static readonly Vector2 StickFromCorner = new(150f, 150f);
 
     /// <summary>The rest in UI units from the centre of a 16:9 screen (before the first frame places it).</summary>
     public static readonly Vector3 StickRest = new(StickFromCorner.X - (MinimumHeight * 16f / 9f), StickFromCorner.Y - MinimumHeight, 0f);
@@ -57,13 +67,13 @@ public static class LocationHud
         var hud = hudObj.AddComponent<HUD>();
 
         StatusBars(hudObj);
-        Coins(hudObj);
-        var target = TargetPanel(hudObj);
+        var coins = Coins(hudObj);
         var stick = Stick(hudObj);
         var drag = CameraArea(hudObj);
         AttackButton(hudObj, hud);
         PotionButton(hudObj, hud);
         var pause = PauseButton(hudObj);
+        var target = TargetPanel(hudObj, coins, pause.Owner.GetComponent<Widget>()!);
         return new Parts(root, hud, stick, target, drag, pause);
     }
 
@@ -95,20 +105,21 @@ public static class LocationHud
     }
 
     // top right: a coin and the balance
-    private static void Coins(SceneObject hud)
+    private static Widget Coins(SceneObject hud)
     {
-        var box = Widget(hud, "Coins", new UISprite { spriteName = "Window Frame", color = Frame, width = CoinsWidth, height = 52 });
+        var box = Widget(hud, "Coins", new UISprite { spriteName = "Window Frame", color = Frame, width = CoinsWidth, height = CoinsHeight });
         box.rightAnchor = new UIAnchor(1f, -Margin);
-        box.topAnchor = new UIAnchor(1f, -Margin);
+        box.topAnchor = new UIAnchor(1f, CoinsTop);
         var coin = Child(box.Owner, "Coin", new Vector3(-80f, 0f, 0f));
         coin.AddComponent(new UISprite { spriteName = "Circle", color = Coin, width = 32, height = 32, depth = 2 });
         var label = Label(box.Owner, "Balance", "0", 28f, 150f, 44f, TextAlignment.Right);
         label.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
         label.Owner.AddComponent<CoinsGoldVisibility>(v => v.isShortForm = true);
+        return box;
     }
 
     // top centre: the monster the heroine faces, its portrait and its health; hidden until there is one
-    private static SceneObject TargetPanel(SceneObject hud)
+    private static SceneObject TargetPanel(SceneObject hud, Widget coins, Widget pause)
     {
         var panel = Widget(hud, "Target", new UISprite { spriteName = "Window Frame", color = Frame, width = 300, height = 58 });
         panel.topAnchor = new UIAnchor(1f, -Margin);
@@ -120,6 +131,12 @@ public static class LocationHud
             p.rightTaken = Margin + CoinsWidth;
             p.rowTop = -Margin;
             p.droppedTop = StatusTop - StatusHeight - 10f;
+            p.coins = coins;
+            p.coinsTop = CoinsTop;
+            p.coinsHeight = CoinsHeight;
+            p.pause = pause;
+            p.pauseTop = PauseTop;
+            p.pauseTaken = Margin + PauseSize;
         });
         var portrait = Child(panel.Owner, "Portrait", new Vector3(-118f, 0f, 0f));
         portrait.AddComponent(new UISprite { spriteName = "Circle", color = new UIColor(0.3f, 0.3f, 0.36f), width = 44, height = 44, depth = 2 });
@@ -154,9 +171,9 @@ public static class LocationHud
     // under the coins: the scene binds it to the pause toggle
     private static UIButton PauseButton(SceneObject hud)
     {
-        var sprite = Widget(hud, "Pause Button", new UISprite { spriteName = "Window Frame", color = Frame, width = 52, height = 52, depth = 2 });
+        var sprite = Widget(hud, "Pause Button", new UISprite { spriteName = "Window Frame", color = Frame, width = PauseSize, height = PauseSize, depth = 2 });
         sprite.rightAnchor = new UIAnchor(1f, -Margin);
-        sprite.topAnchor = new UIAnchor(1f, -Margin - 64f);
+        sprite.topAnchor = new UIAnchor(1f, PauseTop);
         sprite.Owner.AddComponent<UIHitBox>();
         foreach (var x in new[] { -7f, 7f })
         {
@@ -169,8 +186,8 @@ public static class LocationHud
     private static void AttackButton(SceneObject hud, HUD relay)
     {
         var button = Widget(hud, "Attack Button", new UISprite { spriteName = "Circle", color = Attack, width = AttackSize, height = AttackSize, depth = 2 });
-        button.rightAnchor = new UIAnchor(1f, -Margin - 20f);
-        button.bottomAnchor = new UIAnchor(0f, Margin + 20f);
+        button.rightAnchor = new UIAnchor(1f, AttackRight);
+        button.bottomAnchor = new UIAnchor(0f, AttackBottom);
         button.Owner.AddComponent<UIHitBox>();
         button.Owner.AddComponent<UIButton>();
         var blade = Child(button.Owner, "Blade", new Vector3(0f, 6f, 0f));
@@ -183,8 +200,17 @@ public static class LocationHud
     private static void PotionButton(SceneObject hud, HUD relay)
     {
         var sprite = Widget(hud, "Potion Button", new UISprite { spriteName = "Circle", color = Potion, width = PotionSize, height = PotionSize, depth = 2 });
-        sprite.rightAnchor = new UIAnchor(1f, -Margin - AttackSize - 48f);
-        sprite.bottomAnchor = new UIAnchor(0f, Margin + 18f);
+        sprite.rightAnchor = new UIAnchor(1f, PotionRight);
+        sprite.bottomAnchor = new UIAnchor(0f, PotionBottom);
+        sprite.Owner.AddComponent<PotionButtonPlacement>(p =>
+        {
+            p.button = sprite;
+            p.besideRight = PotionRight;
+            p.besideBottom = PotionBottom;
+            p.aboveRight = AttackRight - ((AttackSize - PotionSize) / 2f);
+            p.aboveBottom = AttackBottom + AttackSize + 16f;
+            p.leftTaken = StickFromCorner.X + (MinimumHeight / 3f) + Margin; // the resting ring and a margin
+        });
         sprite.Owner.AddComponent<UIHitBox>();
         var button = sprite.Owner.AddComponent<UIButton>();
         var flask = Child(sprite.Owner, "Flask", new Vector3(0f, 8f, 0f));

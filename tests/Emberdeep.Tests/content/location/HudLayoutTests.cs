@@ -42,5 +42,38 @@ public sealed class HudLayoutTests
         Assert.InRange(panel.Left, 0f, width - panel.Width);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 720)]
+    [InlineData(600, 900)]
+    [InlineData(320, 180)]
+    public void No_two_pieces_of_the_HUD_cover_each_other_in_wide_narrow_or_portrait_windows(int width, int height)
+    {
+        var host = new HeadlessHost();
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        FirstLocation.Register(host.World);
+        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        var hud = host.World.Find(HUD.ObjectName)!;
+        host.Step(2);
+        hud.FindChild("Target")!.SetActive(true);
+        host.Step();
+        UISystem.Of(host.World).Layout();
+
+        var pieces = new[] { "Status Plate", "Coins", "Pause Button", "Target", "Attack Button", "Potion Button" }
+            .Select(n => (Name: n, Rect: hud.FindChild(n)!.GetComponent<Widget>()!.ScreenRect))
+            .Append((Name: "resting stick", Rect: hud.FindChild("Joystick")!.FindChild(Emberdeep.Player.Joystick.RingName)!.GetComponent<Widget>()!.ScreenRect))
+            .ToList();
+        var screen = new UIRect(0, 0, width, height);
+        foreach (var (name, rect) in pieces)
+        {
+            Assert.True(rect.Left >= -0.5f && rect.Bottom >= -0.5f && rect.Right <= width + 0.5f && rect.Top <= height + 0.5f, $"'{name}' {rect} leaves the {width}x{height} screen {screen}");
+            foreach (var (other, otherRect) in pieces.Where(p => string.CompareOrdinal(p.Name, name) > 0))
+            {
+                Assert.True(Apart(rect, otherRect), $"'{name}' {rect} covers '{other}' {otherRect} at {width}x{height}");
+            }
+        }
+    }
+
     private static bool Apart(UIRect a, UIRect b) => a.Right <= b.Left || b.Right <= a.Left || a.Top <= b.Bottom || b.Top <= a.Bottom;
 }
