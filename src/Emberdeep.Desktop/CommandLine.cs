@@ -6,7 +6,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail] [--size WxH]";
 
     public string? DataDir { get; init; }
 
@@ -39,6 +39,9 @@ public sealed record CommandLine
 
     /// <summary>No window and no sound: the frame loop alone, for unattended runs (needs --frames).</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The window's size in pixels for this run, over the remembered one.</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says why.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -106,6 +109,9 @@ public sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--size":
+                    result = result with { Size = WindowSize(arg, Value(), ref error) };
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -182,6 +188,21 @@ public sealed record CommandLine
         }
 
         error = $"{option} needs FRAME:FILE (a frame above 0, a colon and a file name)";
+        return null;
+    }
+
+    private static (int, int)? WindowSize(string option, string? text, ref string? error)
+    {
+        var parts = text?.Split('x') ?? [];
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width > 0 && height > 0)
+        {
+            return (width, height);
+        }
+
+        error = $"{option} needs a width and a height in pixels, such as 600x900";
         return null;
     }
 

@@ -43,7 +43,7 @@ public static class DesktopRun
         GameWindow window;
         try
         {
-            window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun);
+            window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun, options.Size);
         }
         catch (NoDisplayException e)
         {

@@ -27,12 +27,18 @@ public sealed class GameWindow : IDisposable
     /// Opens the window. With no <paramref name="store"/> (fixed-frame runs and benchmarks) it opens
     /// at the default size, uncapped, and remembers nothing, so those runs are repeatable. Uncapped
     /// runs also go without multisampling, which a software renderer (a virtual display) pays dearly for.
+    /// A <paramref name="size"/> opens it at that size instead (pulled onto the screen if larger).
     /// Throws <see cref="NoDisplayException"/> when there is no display to open on.
     /// </summary>
-    public GameWindow(ISettingsStore? store, bool capFrames = true)
+    public GameWindow(ISettingsStore? store, bool capFrames = true, (int Width, int Height)? size = null)
     {
         _store = store;
         var placement = store == null ? WindowPlacement.Default : WindowPlacement.Load(store);
+        if (size is var (width, height))
+        {
+            placement = placement with { Width = width, Height = height, Fullscreen = false };
+        }
+
         var flags = ConfigFlags.ResizableWindow;
         if (capFrames)
         {

@@ -10,11 +10,11 @@ public sealed class CommandLineTests
     public void Every_option_is_read_with_its_value()
     {
         var options = CommandLine.Parse(
-            ["--data-dir", "/tmp/d", "--scene", "demo", "--frames", "120", "--screenshot", "/tmp/s.png", "--seed", "-4", "--bench", "render"],
+            ["--data-dir", "/tmp/d", "--scene", "demo", "--frames", "120", "--screenshot", "/tmp/s.png", "--seed", "-4", "--bench", "render", "--size", "600x900"],
             out var error);
 
         Assert.Null(error);
-        Assert.Equal(new CommandLine { DataDir = "/tmp/d", Scene = "demo", Frames = 120, Screenshot = "/tmp/s.png", Seed = -4, Bench = "render" }, options);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/d", Scene = "demo", Frames = 120, Screenshot = "/tmp/s.png", Seed = -4, Bench = "render", Size = (600, 900) }, options);
     }
 
     [Fact]
@@ -57,6 +57,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "10", "--shot", "11:late.png")]
     [InlineData("--headless", "--frames", "10", "--shot", "5:a.png")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--size", "600")]
+    [InlineData("--size", "0x900")]
+    [InlineData("--size", "600x-9")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

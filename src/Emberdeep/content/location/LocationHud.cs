@@ -227,8 +227,8 @@ public static class LocationHud
         {
             texture = new UITexture(InfinityPicture.Get().Name),
             color = Text,
-            width = 40,
-            height = 20,
+            width = 48,
+            height = 24,
             depth = 6,
         });
         infinity.Enabled = false;
