@@ -1,3 +1,4 @@
+using Emberdeep.Platform.Input;
 using System.Globalization;
 
 namespace Emberdeep.Desktop;
@@ -6,7 +7,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail] [--size WxH]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail] [--size WxH]";
 
     public string? DataDir { get; init; }
 
@@ -18,6 +19,9 @@ public sealed record CommandLine
 
     /// <summary>Screenshots to write at given frames (counted from 1), in the order given.</summary>
     public IReadOnlyList<(int Frame, string File)> Shots { get; init; } = [];
+
+    /// <summary>Keys tapped at given frames (counted from 1), over whatever else gives the input.</summary>
+    public IReadOnlyList<(int Frame, Key Key)> Presses { get; init; } = [];
 
     /// <summary>How the simulated advertising service fills for this run; null keeps the settings.</summary>
     public string? Ads { get; init; }
@@ -71,6 +75,20 @@ public sealed record CommandLine
                     break;
                 case "--screenshot":
                     result = result with { Screenshot = Value() ?? Missing(arg, ref error) };
+                    break;
+                case "--press":
+                    if (Shot(arg, Value(), ref error, "KEY") is { } press)
+                    {
+                        if (Enum.TryParse<Key>(press.File, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(press.File, out _))
+                        {
+                            result = result with { Presses = [.. result.Presses, (press.Frame, key)] };
+                        }
+                        else
+                        {
+                            error = $"--press {press.Frame}:{press.File}: no such key (keys are named as Escape, Enter, Tab, Up, A, Digit1, F1 ...)";
+                        }
+                    }
+
                     break;
                 case "--shot":
                     if (Shot(arg, Value(), ref error) is { } shot)
@@ -176,8 +194,8 @@ public sealed record CommandLine
         return null;
     }
 
-    // FRAME:FILE, the frame a whole number above 0 and the file not blank
-    private static (int Frame, string File)? Shot(string option, string? text, ref string? error)
+    // FRAME:FILE (or FRAME:KEY), the frame a whole number above 0 and the rest not blank
+    private static (int Frame, string File)? Shot(string option, string? text, ref string? error, string what = "FILE")
     {
         var colon = text?.IndexOf(':') ?? -1;
         if (text != null && colon > 0
@@ -187,7 +205,7 @@ public sealed record CommandLine
             return (frame, text[(colon + 1)..]);
         }
 
-        error = $"{option} needs FRAME:FILE (a frame above 0, a colon and a file name)";
+        error = $"{option} needs FRAME:{what} (a frame above 0, a colon and a {(what == "FILE" ? "file name" : "key name")})";
         return null;
     }
 

@@ -55,7 +55,8 @@ public static class DesktopRun
         using var windowScope = window;
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
         var presses = new KeyPresses();
-        InputSystem.Of(world).Source = autoplay != null ? autoplay.Input : new RaylibInput(presses);
+        IInputSource source = autoplay != null ? autoplay.Input : new RaylibInput(presses);
+        InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
         using var audio = new AudioOutput();
         world.SetService<IAudioOutput>(audio);
         using var font = new UiFont();
@@ -126,9 +127,10 @@ public static class DesktopRun
     public static int RunHeadless(CommandLine options, World world, string sceneName)
     {
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
-        if (autoplay != null)
+        if (autoplay != null || options.Presses.Count > 0)
         {
-            InputSystem.Of(world).Source = autoplay.Input;
+            IInputSource source = autoplay != null ? autoplay.Input : new ScriptedInput();
+            InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
         }
 
         if (!world.Scenes.Load(sceneName))

@@ -22,6 +22,7 @@ public sealed class MenuNavigator : Component
     private readonly List<UIButton> _buttons = [];
     private readonly UISprite[] _bars = new UISprite[4];
     private SceneObject? _ring;
+    private UIPanel? _ringPanel;
     private bool _stickHeld;
 
     /// <summary>The button that Enter presses, if a window with buttons is open.</summary>
@@ -43,7 +44,7 @@ public sealed class MenuNavigator : Component
     protected override void OnCreate()
     {
         _ring = Owner.CreateChild("Focus Ring");
-        _ring.AddComponent<UIPanel>(p => p.depth = RingDepth);
+        _ringPanel = _ring.AddComponent<UIPanel>(p => p.depth = RingDepth);
         for (var i = 0; i < _bars.Length; i++)
         {
             _bars[i] = _ring.CreateChild($"Edge {i}").AddComponent(new UISprite { spriteName = "Box", color = RingColor });
@@ -106,6 +107,13 @@ public sealed class MenuNavigator : Component
         if (widget == null)
         {
             return;
+        }
+
+        // a window brought to the front moves above every panel; the ring goes above it again
+        var top = World.FindAll<UIPanel>().Where(p => p != _ringPanel).Select(p => p.depth).DefaultIfEmpty(0).Max();
+        if (_ringPanel != null && _ringPanel.depth <= top)
+        {
+            _ringPanel.depth = top + 1;
         }
 
         var r = widget.UnitRect;

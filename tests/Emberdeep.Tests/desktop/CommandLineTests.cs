@@ -20,10 +20,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Shots_are_kept_in_order_and_the_advertising_mode_is_read()
     {
-        var options = CommandLine.Parse(["--shot", "30:/tmp/a.png", "--ads", "fail", "--shot", "10:C:/b.png"], out var error);
+        var options = CommandLine.Parse(["--shot", "30:/tmp/a.png", "--ads", "fail", "--shot", "10:C:/b.png", "--press", "300:escape", "--press", "12:Enter"], out var error);
 
         Assert.Null(error);
         Assert.Equal([(30, "/tmp/a.png"), (10, "C:/b.png")], options!.Shots);
+        Assert.Equal([(300, Emberdeep.Platform.Input.Key.Escape), (12, Emberdeep.Platform.Input.Key.Enter)], options.Presses);
         Assert.Equal("fail", options.Ads);
     }
 
@@ -60,6 +61,9 @@ public sealed class CommandLineTests
     [InlineData("--size", "600")]
     [InlineData("--size", "0x900")]
     [InlineData("--size", "600x-9")]
+    [InlineData("--press", "5:Nokey")]
+    [InlineData("--press", "5:12")]
+    [InlineData("--press", "Escape")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -79,6 +79,10 @@ public sealed class LeavingLocationTests
         run.Back();
         Assert.True(run.GameMenu.IsOpen);
         Assert.Equal(0f, run.World.Time.TimeScale);
+        Assert.Equal(LocationMenus.ResumeButtonName, run.World.FindFirst<MenuNavigator>()!.Focused?.Name);
+        var ring = run.World.Find("Focus Ring")!;
+        Assert.True(ring.ActiveInHierarchy);
+        Assert.True(ring.GetComponent<UIPanel>()!.depth > run.GameMenu.Owner.GetComponent<UIPanel>()!.depth); // drawn over the menu it marks
 
         run.Press(LocationMenus.RestartButtonName);
         Assert.True(run.Dialog.Window!.IsOpen);

@@ -80,6 +80,7 @@ public static class MenuScene
     private static MenuWidgets.Window MainMenu(SceneObject ui, out SceneObject entries, out UIButton back)
     {
         var window = MenuWidgets.MakeWindow(ui, MainMenuName, MenuDepth, fading: true);
+        MenuWidgets.Veil(window.Content, new UIColor(0.02f, 0.02f, 0.04f, 0.4f));
         var count = MainMenuEntries.All.Count;
         var columns = count <= OneColumnEntries ? 1 : 2;
         var rows = (count + columns - 1) / columns;
