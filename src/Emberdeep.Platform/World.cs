@@ -22,7 +22,11 @@ namespace Emberdeep.Platform;
 public sealed class World
 {
     private readonly List<SceneObject> _objects = [];
-    private readonly List<Component> _live = [];
+    // created components by the steps their type overrides (read once, at creation), in creation
+    // order, so a phase walks only the components that take part in it
+    private readonly List<Component> _physicsSteps = [];
+    private readonly List<Component> _frameSteps = [];
+    private readonly List<Component> _lateSteps = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<WorldSystem> _systems = [];
 
@@ -126,6 +130,10 @@ public sealed class World
 
     public T? GetService<T>()
         where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The components of the type now in play, kept by the components themselves as they are enabled and disabled.</summary>
+    public Registry<T> Registry<T>()
+        where T : class, IRegistryEntry => Service<Registry<T>>();
 
     /// <summary>The world's service of the type, made and registered on first use.</summary>
     public T Service<T>()
@@ -251,7 +259,15 @@ public sealed class World
             return active;
         }
 
-        return _objects.FirstOrDefault(o => o.Tag == tag && Findable(o, includeInactive: true));
+        foreach (var o in _objects)
+        {
+            if (o.Tag == tag && Findable(o, includeInactive: true))
+            {
+                return o;
+            }
+        }
+
+        return null;
     }
 
     public List<SceneObject> FindAllWithTag(string tag) =>
@@ -263,7 +279,15 @@ public sealed class World
         var slash = nameOrPath.IndexOf('/');
         if (slash < 0)
         {
-            return _objects.FirstOrDefault(o => o.Name == nameOrPath && !o.IsDestroyed && o.ActiveInHierarchy);
+            foreach (var o in _objects)
+            {
+                if (o.Name == nameOrPath && Findable(o, includeInactive: false))
+                {
+                    return o;
+                }
+            }
+
+            return null;
         }
 
         var rootName = nameOrPath[..slash];
@@ -478,7 +502,21 @@ public sealed class World
         if (!c.Created)
         {
             c.Created = true;
-            _live.Add(c);
+            var kinds = StepKindCache.For(c.GetType());
+            if ((kinds & StepKinds.Physics) != 0)
+            {
+                _physicsSteps.Add(c);
+            }
+
+            if ((kinds & StepKinds.Frame) != 0)
+            {
+                _frameSteps.Add(c);
+            }
+
+            if ((kinds & StepKinds.Late) != 0)
+            {
+                _lateSteps.Add(c);
+            }
             c.OnCreate();
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)
             {
@@ -532,7 +570,7 @@ public sealed class World
         RunPhysics();
         RunStarts();
 
-        ForEachLive(StepKinds.Frame, c => c.OnFrame());
+        ForEach(_frameSteps, c => c.OnFrame());
         foreach (var s in SystemSnapshot)
         {
             s.FrameStep(Time.DeltaTime);
@@ -540,7 +578,7 @@ public sealed class World
 
         Routines.RunFramePhase();
 
-        ForEachLive(StepKinds.Late, c => c.OnLateFrame());
+        ForEach(_lateSteps, c => c.OnLateFrame());
         foreach (var s in SystemSnapshot)
         {
             s.LateFrame();
@@ -572,7 +610,7 @@ public sealed class World
             steps++;
             Time.PhysicsStepCount++;
             Time.InPhysicsStep = true;
-            ForEachLive(StepKinds.Physics, c => c.OnPhysicsStep());
+            ForEach(_physicsSteps, c => c.OnPhysicsStep());
             foreach (var s in SystemSnapshot)
             {
                 s.PhysicsStep(GameTime.FixedDelta);
@@ -608,13 +646,14 @@ public sealed class World
         }
     }
 
-    private void ForEachLive(StepKinds kind, Action<Component> step)
+    private static void ForEach(List<Component> components, Action<Component> step)
     {
-        var count = _live.Count;
+        // components created during the phase join from the next one
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _live[i];
-            if (c.Started && (StepKindCache.For(c.GetType()) & kind) != 0 && c.IsActiveAndEnabled)
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled)
             {
                 step(c);
             }
@@ -666,7 +705,9 @@ public sealed class World
 
     private void Compact()
     {
-        _live.RemoveAll(c => c.IsDestroyed);
+        _physicsSteps.RemoveAll(c => c.IsDestroyed);
+        _frameSteps.RemoveAll(c => c.IsDestroyed);
+        _lateSteps.RemoveAll(c => c.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
         Routines.Compact();
     }

@@ -60,7 +60,7 @@ public sealed class SceneCollector(SceneRenderer renderer)
         var up = Vector3.Transform(Vector3.UnitY, View.Rotation);
         var facing = Vector3.Transform(-Vector3.UnitZ, View.Rotation);
         var frustum = Camera.Frustum;
-        foreach (var effect in ComponentRegistry<ParticleEffect>.Of(world).Items)
+        foreach (var effect in world.Registry<ParticleEffect>())
         {
             var mesh = Mesh(effect.Shape);
             var surface = effect.Additive ? SurfaceKind.Glow : SurfaceKind.Unlit;

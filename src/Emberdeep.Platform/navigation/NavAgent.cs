@@ -8,7 +8,7 @@ namespace Emberdeep.Platform.Navigation;
 /// from other agents, and stops with a velocity of exactly zero once the rest of the path is no
 /// longer than the stopping distance. Enabling it places it on the nearest walkable cell.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, IRegistryEntry
 {
     private readonly List<Vector3> _corners = [];
     private Vector3 _destination;
@@ -93,6 +93,8 @@ public sealed class NavAgent : Component
     internal int CornerIndex { get; set; }
 
     internal int Index { get; set; } = -1;
+
+    int IRegistryEntry.RegistryIndex { get => Index; set => Index = value; }
 
     internal NavigationWorld? Navigation { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>How far the nearest reachable point to an unreachable destination is looked for.</summary>
     private const float ReachableSearch = 12f;
 
-    private readonly List<NavAgent> _agents = [];
+    private readonly Registry<NavAgent> _agents = new();
     private readonly Queue<NavAgent> _queue = new();
     private readonly SpatialHash _neighbours = new(NeighbourCell);
     private readonly List<int> _query = [];
@@ -38,7 +38,7 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>Cells the path searches may expand per frame; a search that is due always runs once.</summary>
     public int PathBudget { get; set; } = 30_000;
 
-    public IReadOnlyList<NavAgent> Agents => _agents;
+    public ListView<NavAgent> Agents => _agents.View;
 
     /// <summary>The navigation of the world (registered by the host).</summary>
     public static NavigationWorld Of(World world) => EngineSystems.Get<NavigationWorld>(world);
@@ -83,29 +83,22 @@ public sealed class NavigationWorld : WorldSystem
 
     internal void Add(NavAgent agent)
     {
-        if (agent.Index >= 0)
+        if (!_agents.Add(agent))
         {
             return;
         }
 
         agent.Navigation = this;
-        agent.Index = _agents.Count;
         agent.NeedsPlacement = true;
-        _agents.Add(agent);
     }
 
     internal void Remove(NavAgent agent)
     {
-        if (agent.Index < 0 || agent.Navigation != this)
+        if (agent.Navigation != this || !_agents.Remove(agent))
         {
             return;
         }
 
-        var last = _agents[^1];
-        _agents[agent.Index] = last;
-        last.Index = agent.Index;
-        _agents.RemoveAt(_agents.Count - 1);
-        agent.Index = -1;
         agent.Navigation = null;
         agent.Velocity = Vector3.Zero;
     }

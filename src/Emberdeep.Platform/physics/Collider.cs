@@ -8,7 +8,7 @@ namespace Emberdeep.Platform.Physics;
 /// trigger), is found by casts and raises trigger contacts. It moves with its object, whatever moves
 /// the object.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IRegistryEntry
 {
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get; set; }
@@ -41,6 +41,8 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     internal int Index { get; set; } = -1;
+
+    int IRegistryEntry.RegistryIndex { get => Index; set => Index = value; }
 
     internal PhysicsWorld? Physics { get; set; }
 

@@ -24,8 +24,8 @@ public sealed class PhysicsWorld : WorldSystem
 
     private const int ResolvePasses = 4;
 
-    private readonly List<Collider> _colliders = [];
-    private readonly List<RigidBody> _bodies = [];
+    private readonly Registry<Collider> _colliders = new();
+    private readonly Registry<RigidBody> _bodies = new();
     private readonly SpatialHash _grid;
     private readonly List<Collider> _gridColliders = [];
     private readonly List<Collider> _large = [];
@@ -53,9 +53,9 @@ public sealed class PhysicsWorld : WorldSystem
     public Vector3 Gravity { get; set; } = DefaultGravity;
 
     /// <summary>Every collider taking part now (enabled, on an active object).</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public ListView<Collider> Colliders => _colliders.View;
 
-    public IReadOnlyList<RigidBody> Bodies => _bodies;
+    public ListView<RigidBody> Bodies => _bodies.View;
 
     /// <summary>The physics of the world (registered by the host).</summary>
     public static PhysicsWorld Of(World world) => EngineSystems.Get<PhysicsWorld>(world);
@@ -203,7 +203,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal void Add(Collider c)
     {
-        if (c.Index >= 0)
+        if (!_colliders.Add(c))
         {
             return;
         }
@@ -214,24 +214,17 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         c.Physics = this;
-        c.Index = _colliders.Count;
-        _colliders.Add(c);
         c.Shape = c.ComputeShape();
     }
 
     /// <summary>Takes a collider out; every contact it had ends now, with leave calls to both sides.</summary>
     internal void Remove(Collider c)
     {
-        if (c.Index < 0 || c.Physics != this)
+        if (c.Physics != this || !_colliders.Remove(c))
         {
             return;
         }
 
-        var last = _colliders[^1];
-        _colliders[c.Index] = last;
-        last.Index = c.Index;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        c.Index = -1;
         c.Physics = null;
 
         if (c.Touching.Count == 0 && c.TouchedBy.Count == 0)
@@ -262,28 +255,19 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal void AddBody(RigidBody body)
     {
-        if (body.Index >= 0)
+        if (_bodies.Add(body))
         {
-            return;
+            body.Physics = this;
         }
-
-        body.Physics = this;
-        body.Index = _bodies.Count;
-        _bodies.Add(body);
     }
 
     internal void RemoveBody(RigidBody body)
     {
-        if (body.Index < 0 || body.Physics != this)
+        if (body.Physics != this || !_bodies.Remove(body))
         {
             return;
         }
 
-        var last = _bodies[^1];
-        _bodies[body.Index] = last;
-        last.Index = body.Index;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        body.Index = -1;
         body.Physics = null;
         body.Colliders.Clear();
     }

@@ -7,7 +7,7 @@ namespace Emberdeep.Platform.Physics;
 /// of the scene. The colliders on its object and below it move with it. A kinematic body is moved
 /// only by code and is never pushed.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IRegistryEntry
 {
     private Quaternion? _pendingRotation;
     private Vector3? _pendingPosition;
@@ -35,6 +35,8 @@ public sealed class RigidBody : Component
     public Quaternion Rotation => Transform.Rotation;
 
     internal int Index { get; set; } = -1;
+
+    int IRegistryEntry.RegistryIndex { get => Index; set => Index = value; }
 
     internal PhysicsWorld? Physics { get; set; }
 

@@ -16,8 +16,14 @@ namespace Emberdeep.Platform.Rendering;
 /// bounds lie wholly outside the view (<see cref="Frustum"/>) are left out too.
 /// </para>
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IRegistryEntry
 {
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
+    protected internal override void OnEnabled() => World.Registry<Camera>().Add(this);
+
+    protected internal override void OnDisabled() => World.Registry<Camera>().Remove(this);
+
     public const int LayerCount = 32;
     public const string MainCameraTag = "MainCamera";
 
@@ -65,24 +71,24 @@ public sealed class Camera : Component
 
     public float Aspect => PixelWidth / (float)PixelHeight;
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (the first made, when several are), or null.</summary>
     public static Camera? Main(World world)
     {
-        foreach (var o in world.FindAllWithTag(MainCameraTag))
+        Camera? main = null;
+        foreach (var camera in world.Registry<Camera>())
         {
-            var camera = o.GetComponent<Camera>();
-            if (camera != null && camera.IsActiveAndEnabled)
+            if (camera.Owner.Tag == MainCameraTag && (main == null || camera.Owner.Serial < main.Owner.Serial))
             {
-                return camera;
+                main = camera;
             }
         }
 
-        return null;
+        return main;
     }
 
-    /// <summary>The enabled cameras on active objects, in drawing order (lowest depth first).</summary>
+    /// <summary>The enabled cameras on active objects, in drawing order (lowest depth first, then the first made).</summary>
     public static List<Camera> AllByDepth(World world) =>
-        [.. world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth)];
+        [.. world.Registry<Camera>().OrderBy(c => c.Depth).ThenBy(c => c.Owner.Serial)];
 
     /// <summary>Renderers the last <see cref="CollectVisible"/> left out for lying outside the view or beyond their layer's distance.</summary>
     public int CulledCount { get; private set; }
@@ -96,7 +102,7 @@ public sealed class Camera : Component
         into.Clear();
         var frustum = Frustum;
         var culled = 0;
-        foreach (var r in ComponentRegistry<Renderer>.Of(World).Items)
+        foreach (var r in World.Registry<Renderer>())
         {
             switch (Test(r, frustum))
             {

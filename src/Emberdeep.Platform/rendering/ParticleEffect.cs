@@ -11,8 +11,10 @@ namespace Emberdeep.Platform.Rendering;
 /// <see cref="Particles"/> as a <see cref="Shape"/> of <see cref="SizeOf"/> and <see cref="ColorOf"/>,
 /// added onto the scene when <see cref="Additive"/> is set.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IRegistryEntry
 {
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
     public const int MaxParticles = 1000;
 
     private readonly List<Particle> _particles = [];
@@ -58,7 +60,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Seed of the effect's own randomness (so effects do not disturb the game's random sequence).</summary>
     public int? Seed { get; set; }
 
-    public IReadOnlyList<Particle> Particles => _particles;
+    public ListView<Particle> Particles => new(_particles);
 
     public bool IsEmitting { get; private set; }
 
@@ -139,9 +141,9 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
-    protected internal override void OnEnabled() => ComponentRegistry<ParticleEffect>.Of(World).Add(this);
+    protected internal override void OnEnabled() => World.Registry<ParticleEffect>().Add(this);
 
-    protected internal override void OnDisabled() => ComponentRegistry<ParticleEffect>.Of(World).Remove(this);
+    protected internal override void OnDisabled() => World.Registry<ParticleEffect>().Remove(this);
 
     private void Burst()
     {

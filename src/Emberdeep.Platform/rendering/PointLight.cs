@@ -12,8 +12,14 @@ namespace Emberdeep.Platform.Rendering;
 /// its neighbours.
 /// </para>
 /// </summary>
-public sealed class PointLight : Component
+public sealed class PointLight : Component, IRegistryEntry
 {
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
+    protected internal override void OnEnabled() => World.Registry<PointLight>().Add(this);
+
+    protected internal override void OnDisabled() => World.Registry<PointLight>().Remove(this);
+
     private float _phase;
 
     /// <summary>Linear RGB, 0..1 per channel (a warm torch by default).</summary>

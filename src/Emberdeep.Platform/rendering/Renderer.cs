@@ -14,8 +14,10 @@ namespace Emberdeep.Platform.Rendering;
 /// shows on this renderer only.
 /// </para>
 /// </summary>
-public sealed class Renderer : Component
+public sealed class Renderer : Component, IRegistryEntry
 {
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
     /// <summary>The light-map scale-offset of a renderer outside every light map.</summary>
     public static readonly Vector4 NoLightmapScaleOffset = new(1f, 1f, 0f, 0f);
 
@@ -150,9 +152,9 @@ public sealed class Renderer : Component
     /// <summary>Whether the desktop draws it now: enabled, on an active object, not destroyed, not merged into another.</summary>
     public bool Visible => IsActiveAndEnabled && CombinedInto == null;
 
-    protected internal override void OnEnabled() => ComponentRegistry<Renderer>.Of(World).Add(this);
+    protected internal override void OnEnabled() => World.Registry<Renderer>().Add(this);
 
-    protected internal override void OnDisabled() => ComponentRegistry<Renderer>.Of(World).Remove(this);
+    protected internal override void OnDisabled() => World.Registry<Renderer>().Remove(this);
 
     private Material? OwnCopy(int slot)
     {

@@ -16,6 +16,15 @@ public static class SceneLights
     /// <summary>How far ahead the focus lies when the camera's view meets no floor.</summary>
     public const float FocusAhead = 10f;
 
+    // the lights weighed in the last call, kept so a frame's look-up makes no garbage (one thread draws)
+    private static readonly List<(float Distance, PointLight Light, float Brightness)> Lit = [];
+
+    private static readonly Comparison<(float Distance, PointLight Light, float Brightness)> ByDistance = (a, b) =>
+    {
+        var c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Light.Owner.Serial.CompareTo(b.Light.Owner.Serial);
+    };
+
     /// <summary>
     /// Where the camera looks: the point its view meets the floor plane (y = 0), or
     /// <see cref="FocusAhead"/> units ahead when it looks level, upward or past its far plane.
@@ -46,20 +55,21 @@ public static class SceneLights
         }
 
         var time = world.Time.Time;
-        var lit = new List<(float Distance, PointLight Light, float Brightness)>();
-        foreach (var light in world.FindAll<PointLight>())
+        var ordered = Lit;
+        ordered.Clear();
+        foreach (var light in world.Registry<PointLight>())
         {
             var brightness = light.Brightness(time);
-            if (!light.IsActiveAndEnabled || light.Range <= 0f || brightness <= 0f || light.Color == Vector3.Zero)
+            if (light.Range <= 0f || brightness <= 0f || light.Color == Vector3.Zero)
             {
                 continue;
             }
 
-            lit.Add((Vector3.Distance(light.Transform.Position, focus), light, brightness));
+            ordered.Add((Vector3.Distance(light.Transform.Position, focus), light, brightness));
         }
 
-        // a stable order: lights at the same distance keep the scene's order
-        var ordered = lit.OrderBy(l => l.Distance).ToList();
+        // a stable order: lights at the same distance keep the scene's order (the first made first)
+        ordered.Sort(ByDistance);
         var firstLeftOut = ordered.Count > count ? ordered[count].Distance : float.PositiveInfinity;
         for (var i = 0; i < Math.Min(count, ordered.Count); i++)
         {
@@ -67,5 +77,7 @@ public static class SceneLights
             var fade = Math.Clamp((firstLeftOut - distance) / SwapFade, 0f, 1f);
             into.Add(new PointLightSample(light.Transform.Position, light.Color * (brightness * fade), light.Range));
         }
+
+        ordered.Clear();
     }
 }

@@ -32,6 +32,9 @@ public sealed class AutoplayPolicy
     public float replanSeconds = 0.4f;
 
     private readonly List<Vector3> _route = [];
+
+    // the monsters looked at in the last decision, kept so a decision makes no garbage
+    private readonly List<EnemyContext> _monsters = [];
     private float _sinceRoute = float.MaxValue;
     private EnemyContext? _routedTo;
     private Vector3 _lastPosition;
@@ -164,11 +167,13 @@ public sealed class AutoplayPolicy
         return direction;
     }
 
-    private static EnemyContext? Nearest(World world, Vector3 position)
+    private EnemyContext? Nearest(World world, Vector3 position)
     {
         EnemyContext? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var monster in world.FindAll<EnemyContext>())
+        _monsters.Clear();
+        world.FindAll(_monsters);
+        foreach (var monster in _monsters)
         {
             if (monster.IsDead || !monster.Enabled)
             {
@@ -183,6 +188,7 @@ public sealed class AutoplayPolicy
             }
         }
 
+        _monsters.Clear();
         return best;
     }
 

@@ -7,6 +7,7 @@ namespace Emberdeep.Flow;
 public sealed class KillTally
 {
     private readonly HashSet<EnemyContext> _heard = [];
+    private readonly List<EnemyContext> _seen = [];
 
     public int Kills { get; private set; }
 
@@ -14,13 +15,17 @@ public sealed class KillTally
     public void Watch(World world)
     {
         _heard.RemoveWhere(m => m.IsDestroyed);
-        foreach (var monster in world.FindAll<EnemyContext>(includeInactive: true))
+        _seen.Clear();
+        world.FindAll(_seen, includeInactive: true);
+        foreach (var monster in _seen)
         {
             if (_heard.Add(monster))
             {
                 monster.OnDied += Died;
             }
         }
+
+        _seen.Clear();
     }
 
     private void Died(EnemyContext monster) => Kills++;
