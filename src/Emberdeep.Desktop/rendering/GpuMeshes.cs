@@ -6,18 +6,24 @@ namespace Emberdeep.Desktop.Rendering;
 public sealed unsafe class GpuMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly MeshData[] _data;
 
     public GpuMeshes()
     {
         var kinds = Enum.GetValues<MeshKind>();
         _meshes = new Mesh[kinds.Length];
+        _data = new MeshData[kinds.Length];
         foreach (var kind in kinds)
         {
-            _meshes[(int)kind] = Upload(MeshData.Build(kind));
+            _data[(int)kind] = MeshData.Build(kind);
+            _meshes[(int)kind] = Upload(_data[(int)kind]);
         }
     }
 
     public Mesh this[MeshKind kind] => _meshes[(int)kind];
+
+    /// <summary>The primitive as built on the CPU (for batches).</summary>
+    public MeshData Data(MeshKind kind) => _data[(int)kind];
 
     public void Dispose()
     {
@@ -39,6 +45,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
             TexCoords2 = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Tangents = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
         };
         for (var i = 0; i < count; i++)
@@ -57,6 +64,12 @@ public sealed unsafe class GpuMeshes : IDisposable
             var uv2 = data.TexCoords2.Count == count ? data.TexCoords2[i] : uv;
             mesh.TexCoords2[(i * 2) + 0] = uv2.X;
             mesh.TexCoords2[(i * 2) + 1] = uv2.Y;
+
+            // the shaders read the mesh's own position from the tangent (a batch keeps it there)
+            mesh.Tangents[(i * 4) + 0] = p.X;
+            mesh.Tangents[(i * 4) + 1] = p.Y;
+            mesh.Tangents[(i * 4) + 2] = p.Z;
+            mesh.Tangents[(i * 4) + 3] = 1f;
         }
 
         for (var i = 0; i < data.Indices.Count; i++)

@@ -65,14 +65,13 @@ public sealed class MeshData
     private void Append(MeshData shape, CombinedPiece piece)
     {
         var local = piece.Local;
-        Matrix4x4.Invert(local, out var inverse);
-        var normals = Matrix4x4.Transpose(inverse);
+        var normals = SpaceConversion.NormalMatrix(local);
         var so = piece.LightmapScaleOffset;
         var first = Positions.Count;
         for (var i = 0; i < shape.Positions.Count; i++)
         {
-            Positions.Add(Mirror(Vector3.Transform(Mirror(shape.Positions[i]), local)));
-            Normals.Add(Vector3.Normalize(Mirror(Vector3.TransformNormal(Mirror(shape.Normals[i]), normals))));
+            Positions.Add(SpaceConversion.CarryPoint(shape.Positions[i], local));
+            Normals.Add(SpaceConversion.CarryNormal(shape.Normals[i], normals));
             var uv = shape.TexCoords[i];
             TexCoords.Add(uv);
             TexCoords2.Add(new Vector2((uv.X * so.X) + so.Z, (uv.Y * so.Y) + so.W));
@@ -83,8 +82,6 @@ public sealed class MeshData
             Indices.Add((ushort)(first + index));
         }
     }
-
-    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public static MeshData Build(MeshKind kind) => kind switch
     {

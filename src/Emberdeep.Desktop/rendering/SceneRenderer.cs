@@ -1,17 +1,23 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's list of meshes through its camera: lit surfaces, then dissolving ones, then the
-/// additive glow, each group with its own shader. Knows nothing of scene objects; the scene is
+/// additive glow, each group with its own shader. Within a group, items that differ only in their
+/// matrix and colours (the parts of a monster sharing its material, sparks) are drawn in one call. Knows nothing of scene objects; the scene is
 /// turned into <see cref="DrawItem"/>s elsewhere.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
     private readonly CombinedMeshes _combined = new();
+    private readonly MeshBatch _batch = new();
+    private readonly List<int> _order = [];
+    private readonly Comparison<int> _byBatch;
+    private List<DrawItem>? _sorting;
     private readonly ShaderProgram _lit = new("surface.fs");
     private readonly ShaderProgram _dissolve = new("dissolve.fs");
     private readonly ShaderProgram _glow = new("glow.fs");
@@ -23,6 +29,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _byBatch = (a, b) =>
+        {
+            var items = CollectionsMarshal.AsSpan(_sorting);
+            var c = BatchOrder(items[a], items[b]);
+            return c != 0 ? c : a.CompareTo(b);
+        };
         var white = Raylib.GenImageColor(4, 4, Color.White);
         _textures.Add(Raylib.LoadTextureFromImage(white));
         Raylib.UnloadImage(white);
@@ -123,6 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _glow.Dispose();
         _meshes.Dispose();
         _combined.Dispose();
+        _batch.Dispose();
         foreach (var t in _textures)
         {
             Raylib.UnloadTexture(t);
@@ -135,45 +148,165 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp(c.Z * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.W * 255f + 0.5f, 0f, 255f));
 
+    // a group's items in drawing order: those that can share one call end up side by side
     private void DrawGroup(List<DrawItem> items, SurfaceKind kind, ShaderProgram shader)
     {
-        var maps = shader.Material.Maps;
-        foreach (ref var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items))
+        var span = CollectionsMarshal.AsSpan(items);
+        _order.Clear();
+        for (var i = 0; i < span.Length; i++)
         {
-            if (item.Surface != kind)
+            if (span[i].Surface == kind)
             {
-                continue;
+                _order.Add(i);
+            }
+        }
+
+        _sorting = items;
+        _order.Sort(_byBatch);
+        _sorting = null;
+        var run = 0;
+        while (run < _order.Count)
+        {
+            var end = run + 1;
+            while (end < _order.Count && Batchable(span[_order[run]], span[_order[end]]))
+            {
+                end++;
             }
 
-            maps[0].Color = ColorOf(item.Color);
-            maps[0].Texture = _textures[item.Texture < _textures.Count ? item.Texture : 0];
-            shader.Set(shader.Emission, item.Emission);
-            if (kind == SurfaceKind.Dissolve)
+            if (end - run > 1)
             {
-                shader.Set(shader.Amount, item.Amount);
-                shader.Set(shader.StartAmount, item.StartAmount);
-                shader.Set(shader.EdgeColor, item.EdgeColor);
+                DrawBatch(span, run, end, kind, shader);
+            }
+            else
+            {
+                DrawOne(ref span[_order[run]], kind, shader);
             }
 
+            run = end;
+        }
+    }
+
+    // one call per item: its colours go to the uniforms and its matrix to the model matrix
+    private void DrawOne(ref DrawItem item, SurfaceKind kind, ShaderProgram shader)
+    {
+        var maps = shader.Material.Maps;
+        maps[0].Color = ColorOf(item.Color);
+        SetShared(ref item, kind, shader);
+        if (kind != SurfaceKind.Lit)
+        {
+            shader.Set(shader.Tint, item.Tint);
+        }
+
+        SpaceConversion.ModelMatrix(item.World, out var model);
+        if (item.Combined != null)
+        {
+            foreach (var mesh in _combined[item.Combined])
+            {
+                Raylib.DrawMesh(mesh, shader.Material, model);
+                DrawCalls++;
+            }
+
+            return;
+        }
+
+        Raylib.DrawMesh(_meshes[item.Mesh], shader.Material, model);
+        DrawCalls++;
+    }
+
+    // items alike but for their matrix and colours: carried into one mesh, each in its vertex colour
+    private void DrawBatch(Span<DrawItem> items, int from, int to, SurfaceKind kind, ShaderProgram shader)
+    {
+        var maps = shader.Material.Maps;
+        maps[0].Color = Color.White;
+        SetShared(ref items[_order[from]], kind, shader);
+        if (kind != SurfaceKind.Lit)
+        {
+            shader.Set(shader.Tint, Vector4.One);
+        }
+
+        for (var i = from; i < to; i++)
+        {
+            ref var item = ref items[_order[i]];
+            var shape = _meshes.Data(item.Mesh);
+            if (!_batch.Fits(shape) && _batch.Flush(shader.Material))
+            {
+                DrawCalls++;
+            }
+
+            // the uniform colour is 8 bits a channel; the tint multiplies it as the shaders do
+            var color = ColorOf(item.Color);
             if (kind != SurfaceKind.Lit)
             {
-                shader.Set(shader.Tint, item.Tint);
+                var tint = item.Tint;
+                color = ColorOf(new Vector4(color.R / 255f * tint.X, color.G / 255f * tint.Y, color.B / 255f * tint.Z, color.A / 255f * tint.W));
             }
 
-            SpaceConversion.ModelMatrix(item.World, out var model);
-            if (item.Combined != null)
-            {
-                foreach (var mesh in _combined[item.Combined])
-                {
-                    Raylib.DrawMesh(mesh, shader.Material, model);
-                    DrawCalls++;
-                }
+            _batch.Add(shape, item.World, color);
+        }
 
-                continue;
-            }
-
-            Raylib.DrawMesh(_meshes[item.Mesh], shader.Material, model);
+        if (_batch.Flush(shader.Material))
+        {
             DrawCalls++;
         }
+    }
+
+    private void SetShared(ref DrawItem item, SurfaceKind kind, ShaderProgram shader)
+    {
+        shader.Material.Maps[0].Texture = _textures[item.Texture < _textures.Count ? item.Texture : 0];
+        shader.Set(shader.Emission, item.Emission);
+        if (kind == SurfaceKind.Dissolve)
+        {
+            shader.Set(shader.Amount, item.Amount);
+            shader.Set(shader.StartAmount, item.StartAmount);
+            shader.Set(shader.EdgeColor, item.EdgeColor);
+        }
+    }
+
+    /// <summary>Whether two items of one group draw alike but for their matrices and colours.</summary>
+    public static bool Batchable(in DrawItem a, in DrawItem b) =>
+        a.Combined == null && b.Combined == null && BatchOrder(a, b) == 0;
+
+    /// <summary>Orders items so that those that can be batched lie together (combined scenery first).</summary>
+    public static int BatchOrder(in DrawItem a, in DrawItem b)
+    {
+        var c = (a.Combined == null).CompareTo(b.Combined == null);
+        if (c != 0 || a.Combined != null)
+        {
+            return c;
+        }
+
+        c = a.Mesh.CompareTo(b.Mesh);
+        if (c == 0)
+        {
+            c = a.Texture.CompareTo(b.Texture);
+        }
+
+        if (c == 0)
+        {
+            c = Compare(new Vector4(a.Emission, a.Amount), new Vector4(b.Emission, b.Amount));
+        }
+
+        if (c == 0)
+        {
+            c = a.StartAmount.CompareTo(b.StartAmount);
+        }
+
+        return c != 0 ? c : Compare(a.EdgeColor, b.EdgeColor);
+    }
+
+    private static int Compare(Vector4 a, Vector4 b)
+    {
+        var c = a.X.CompareTo(b.X);
+        if (c == 0)
+        {
+            c = a.Y.CompareTo(b.Y);
+        }
+
+        if (c == 0)
+        {
+            c = a.Z.CompareTo(b.Z);
+        }
+
+        return c != 0 ? c : a.W.CompareTo(b.W);
     }
 }

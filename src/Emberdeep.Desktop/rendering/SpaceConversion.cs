@@ -32,6 +32,23 @@ public static class SpaceConversion
             m.M14, m.M24, -m.M34, m.M44);
     }
 
+    /// <summary>
+    /// Where a vertex <paramref name="v"/> of a mesh drawn at the game matrix <paramref name="m"/>
+    /// lands in the library's world space (F·M·F·v): what the model matrix does, done on the CPU.
+    /// </summary>
+    public static Vector3 CarryPoint(Vector3 v, in Matrix4x4 m) => Point(Vector3.Transform(Point(v), m));
+
+    /// <summary>A vertex normal carried as <see cref="CarryPoint"/> carries its vertex, given the inverse transpose of the game matrix.</summary>
+    public static Vector3 CarryNormal(Vector3 n, in Matrix4x4 inverseTranspose) =>
+        Vector3.Normalize(Direction(Vector3.TransformNormal(Direction(n), inverseTranspose)));
+
+    /// <summary>The matrix normals are carried by (see <see cref="CarryNormal"/>).</summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    {
+        Matrix4x4.Invert(m, out var inverse);
+        return Matrix4x4.Transpose(inverse);
+    }
+
     /// <summary>The eye, the point it looks at and the up vector of a camera at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
     public static (Vector3 Eye, Vector3 Target, Vector3 Up) Camera(Vector3 position, Quaternion rotation)
     {

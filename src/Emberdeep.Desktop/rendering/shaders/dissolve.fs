@@ -6,6 +6,7 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec3 fragLocal;
+in vec4 fragColor;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -45,7 +46,7 @@ void main()
         discard;
     }
 
-    vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * _Color;
+    vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * _Color * fragColor;
     vec3 color = lit(texel.rgb, fragPosition, fragNormal) + _EmissionColor;
     if (_Amount > 0.0 && n < _Amount + _StartAmount)
     {

@@ -1,10 +1,13 @@
 #version 330
 
 // positions and normals in the library's world space for lighting and fog; the mesh's own
-// position for noise that stays put on a moving object
+// position (kept in the tangent, since a batch of several pieces is already in world space) for
+// noise that stays put on a moving object; the vertex colour tints each piece of a batch
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec4 vertexTangent;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -14,12 +17,14 @@ out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec3 fragLocal;
+out vec4 fragColor;
 
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragTexCoord = vertexTexCoord;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragLocal = vertexPosition;
+    fragLocal = vertexTangent.xyz;
+    fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
