@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Input;
-using Emberdeep.Platform.Rendering;
-using Emberdeep.Services;
 
 namespace Emberdeep.Desktop.Bench;
 
@@ -25,20 +21,11 @@ public static class FrameBench
         var dataDir = Directory.CreateTempSubdirectory("emberdeep-bench-").FullName;
         try
         {
-            var world = HeadlessHost.CreateWorld(new MemorySettingsStore(), seed: 7);
-            using var services = GameServices.Start(world, dataDir);
-            DesktopRun.RegisterScenes(world);
-            var autoplay = new AutoplayDriver();
-            InputSystem.Of(world).Source = autoplay.Input;
-            world.Scenes.Load(FirstLocation.Name);
-
-            var loop = new FrameLoop(world) { FixedDelta = DesktopRun.FixedFrame };
-            var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
-            loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, screen);
-            var input = FrameLoop.Unattended(DesktopRun.FixedFrame);
+            using var play = new HeadlessPlay(new MemorySettingsStore(), seed: 7, dataDir);
+            play.World.Scenes.Load(FirstLocation.Name);
             for (var i = 0; i < Warmup; i++)
             {
-                loop.RunFrame(input);
+                play.RunFrame();
             }
 
             using var trace = Environment.GetEnvironmentVariable("EMBERDEEP_ALLOC_TRACE") != null ? new AllocTrace() : null;
@@ -51,7 +38,7 @@ public static class FrameBench
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < Frames; i++)
             {
-                loop.RunFrame(input);
+                play.RunFrame();
             }
 
             clock.Stop();
@@ -59,7 +46,7 @@ public static class FrameBench
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"alloc_bytes_per_frame={bytes / Frames} ms_per_frame={clock.Elapsed.TotalMilliseconds / Frames:0.000}"));
-            Console.WriteLine(autoplay.Summary(world));
+            Console.WriteLine(play.Autoplay.Summary(play.World));
             if (trace != null)
             {
                 trace.On = false;

@@ -1,13 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Emberdeep.Content;
 using Emberdeep.Content.Boss;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Input;
-using Emberdeep.Platform.Rendering;
-using Emberdeep.Services;
 
 namespace Emberdeep.Desktop.Bench;
 
@@ -38,14 +34,8 @@ public static class SoakBench
         try
         {
             using var store = SqliteSettingsStore.Open(dir);
-            var world = HeadlessHost.CreateWorld(store, options.Seed ?? 24);
-            using var services = GameServices.Start(world, dir);
-            DesktopRun.RegisterScenes(world);
-            var autoplay = new AutoplayDriver();
-            InputSystem.Of(world).Source = autoplay.Input;
-            var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
-            var loop = new FrameLoop(world) { FixedDelta = DesktopRun.FixedFrame };
-            loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, screen);
+            using var play = new HeadlessPlay(store, options.Seed ?? 24, dir);
+            var world = play.World;
 
             Memory? settled = null;
             var scenes = 0;
@@ -64,7 +54,7 @@ public static class SoakBench
 
                 for (var frame = 0; frame < FramesPerMinute && !ShutdownSignals.Requested; frame++)
                 {
-                    loop.RunFrame(FrameLoop.Unattended(DesktopRun.FixedFrame));
+                    play.RunFrame();
                 }
 
                 var now = Memory.Now();
@@ -79,7 +69,7 @@ public static class SoakBench
             var end = Memory.Now();
             settled ??= end;
             var flat = end.ResidentMib <= settled.ResidentMib * (1 + Allowed) && end.HeapMib <= settled.HeapMib * (1 + Allowed);
-            Console.WriteLine(autoplay.Summary(world));
+            Console.WriteLine(play.Autoplay.Summary(world));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"minutes={minutes} warm_up_minutes={warmUp} scenes={scenes} wall_seconds={clock.Elapsed.TotalSeconds:F0} rss_start_mib={settled.ResidentMib:F1} rss_end_mib={end.ResidentMib:F1} heap_start_mib={settled.HeapMib:F1} heap_end_mib={end.HeapMib:F1} warnings={counter.Warnings} errors={counter.Errors} flat={(flat ? "yes" : "no")}"));
             return flat ? 0 : 1;

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.Rendering;
+using Emberdeep.Services;
+
+namespace Emberdeep.Desktop.Bench;
+
+/// <summary>
+/// The game as the benchmarks play it: a world with the desktop's scenes and services, the
+/// autoplayer at the input and the engine's frame loop at a fixed 1/60 s, with no window.
+/// </summary>
+public sealed class HeadlessPlay : IDisposable
+{
+    private readonly GameServices _services;
+    private readonly FrameLoop _loop;
+    private readonly FrameInput _input = FrameLoop.Unattended(DesktopRun.FixedFrame);
+
+    public HeadlessPlay(ISettingsStore store, int seed, string dataDirectory)
+    {
+        World = HeadlessHost.CreateWorld(store, seed);
+        _services = GameServices.Start(World, dataDirectory);
+        DesktopRun.RegisterScenes(World);
+        InputSystem.Of(World).Source = Autoplay.Input;
+        var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
+        _loop = new FrameLoop(World) { FixedDelta = DesktopRun.FixedFrame, BeforeStep = delta => Autoplay.BeforeFrame(World, delta, screen) };
+    }
+
+    public World World { get; }
+
+    public AutoplayDriver Autoplay { get; } = new();
+
+    public void RunFrame() => _loop.RunFrame(_input);
+
+    public void Dispose() => _services.Dispose();
+}
