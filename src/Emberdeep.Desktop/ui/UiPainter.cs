@@ -119,7 +119,9 @@ public sealed class UiPainter(UiFont font, UiTextures textures)
             return;
         }
 
-        var size = MathF.Max(1f, label.fontSize * pixelsPerUnit);
+        // text shrinks and grows with its widget's scale, as the rest of the widget does
+        var scale = label.width > 0f && pixelsPerUnit > 0f ? rect.Width / (label.width * pixelsPerUnit) : 1f;
+        var size = MathF.Max(1f, label.fontSize * pixelsPerUnit * scale);
         var spacing = size * 0.02f;
         var lines = text.Split('\n');
         var lineHeight = size * 1.15f;

@@ -155,6 +155,7 @@ public static class BossHall
         window.Tag = BossController.CongratsTag;
         window.AddComponent<UIPanel>(p => p.depth = 20);
         var content = window.CreateChild("Content");
+        content.AddComponent<FitWidth>(f => f.designWidth = 560);
         Widget(content, "Frame", new Vector2(0, -30), 560, 370, new UISprite { spriteName = "Window Frame", color = new UIColor(0.14f, 0.1f, 0.22f, 0.96f) });
         Widget(content, "Amount", new Vector2(0, 10), 440, 70, new UILabel { fontSize = 54f, color = new UIColor(1f, 0.85f, 0.35f), depth = 2 });
         Widget(content, "Caption", new Vector2(0, -40), 440, 40, new UILabel { fontSize = 24f, depth = 2 }).Text = "experience";

@@ -32,7 +32,7 @@ public static class ConsentScene
         camera.AddComponent<Camera>(c => c.Background = new Vector4(0.06f, 0.05f, 0.08f, 1f));
 
         var root = UIRoot.Create(world, MenuWidgets.MinimumHeight);
-        var screen = MenuWidgets.MakeWindow(root.Owner, "Consent Window", 10, startHidden: false);
+        var screen = MenuWidgets.MakeWindow(root.Owner, "Consent Window", 10, 820f, startHidden: false);
         var answer = screen.Root.AddComponent<ConsentAnswer>();
         MenuWidgets.Frame(screen.Content, "Frame", Vector2.Zero, 820f, 420f);
         MenuWidgets.Label(screen.Content, "Title", "Your privacy", new Vector2(0f, 150f), 760f, 60f, 40f, MenuWidgets.Title);

@@ -33,7 +33,7 @@ public static class LocationMenus
         restarting.AddComponent<LoadScene>(l => l.progressBar = changes.LoadingBar);
         var restart = restarting.AddComponent<SelectRestartScene>(s => (s.windowSelect, s.uIManager) = (changes.Select, manager));
 
-        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, windowId: KitUI_EscapeListener.GameMenuWindowID);
+        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, 420f, windowId: KitUI_EscapeListener.GameMenuWindowID);
         MenuWidgets.Veil(window.Content);
         MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 420f, 440f);
         MenuWidgets.Label(window.Content, "Title", "Paused", new Vector2(0f, 170f), 380f, 56f, 40f, MenuWidgets.Title);

@@ -69,7 +69,7 @@ public static class MenuScene
 
     private static (MenuWidgets.Window window, UIButton play) StartMenu(SceneObject ui)
     {
-        var window = MenuWidgets.MakeWindow(ui, StartMenuName, MenuDepth, fading: true, startHidden: false);
+        var window = MenuWidgets.MakeWindow(ui, StartMenuName, MenuDepth, 700f, fading: true, startHidden: false);
         window.Root.AddComponent<BackKeyButton>(); // the first screen stays: Quit is in the main menu
         MenuWidgets.Label(window.Content, "Title", "EMBERDEEP", new Vector2(0f, 150f), 900f, 130f, 110f, MenuWidgets.Title);
         MenuWidgets.Label(window.Content, "Subtitle", "a crypt, a sword, and forty ways down", new Vector2(0f, 62f), 900f, 40f, 28f);
@@ -79,13 +79,13 @@ public static class MenuScene
 
     private static MenuWidgets.Window MainMenu(SceneObject ui, out SceneObject entries, out UIButton back)
     {
-        var window = MenuWidgets.MakeWindow(ui, MainMenuName, MenuDepth, fading: true);
-        MenuWidgets.Veil(window.Content, new UIColor(0.02f, 0.02f, 0.04f, 0.4f));
         var count = MainMenuEntries.All.Count;
         var columns = count <= OneColumnEntries ? 1 : 2;
         var rows = (count + columns - 1) / columns;
         var width = (columns * (EntryWidth + 24f)) + 60f;
         var height = (rows * EntryPitch) + 190f;
+        var window = MenuWidgets.MakeWindow(ui, MainMenuName, MenuDepth, width, fading: true);
+        MenuWidgets.Veil(window.Content, new UIColor(0.02f, 0.02f, 0.04f, 0.4f));
         MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, width, height);
         MenuWidgets.Label(window.Content, "Title", "Main menu", new Vector2(0f, (height / 2f) - 44f), width - 40f, 50f, 38f, MenuWidgets.Title);
         entries = window.Content.CreateChild("Entries");

@@ -35,7 +35,7 @@ public static class SceneChangeUi
     private static T Dialog<T>(SceneObject ui, string name, string question)
         where T : YesNoDialog, new()
     {
-        var window = MenuWidgets.MakeWindow(ui, name, DialogDepth);
+        var window = MenuWidgets.MakeWindow(ui, name, DialogDepth, 560f);
         MenuWidgets.Veil(window.Content);
         MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 560f, 280f);
         var message = MenuWidgets.Label(window.Content, "Message", question, new Vector2(0f, 60f), 500f, 90f, 28f);
@@ -54,7 +54,7 @@ public static class SceneChangeUi
 
     private static UIProgressBar LoadingWindow(SceneObject ui)
     {
-        var window = MenuWidgets.MakeWindow(ui, LoadingWindowName, LoadingDepth);
+        var window = MenuWidgets.MakeWindow(ui, LoadingWindowName, LoadingDepth, 560f);
         MenuWidgets.Veil(window.Content, new UIColor(0.03f, 0.03f, 0.05f, 1f));
         MenuWidgets.Label(window.Content, "Title", "Loading", new Vector2(0f, 50f), 500f, 60f, 40f, MenuWidgets.Title);
         return MenuWidgets.Add(window.Content, "Loading Bar", new Vector2(0f, -20f), new UIProgressBar

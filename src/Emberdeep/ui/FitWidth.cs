@@ -1,0 +1,32 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
+
+namespace Emberdeep.UI;
+
+/// <summary>
+/// Shrinks its object (a window's content) evenly when the screen is narrower than
+/// <see cref="designWidth"/> plus a margin on each side, so a window laid out for a wide screen
+/// still fits a portrait one; it never grows past its own size.
+/// </summary>
+public sealed class FitWidth : Component
+{
+    public float designWidth = 800f;
+
+    public float margin = 16f;
+
+    public float Scale { get; private set; } = 1f;
+
+    // before the UI lays itself out for drawing
+    protected override void OnLateFrame()
+    {
+        var root = UIRoot.Of(Owner);
+        if (root == null || designWidth <= 0f)
+        {
+            return;
+        }
+
+        Scale = Math.Clamp((root.UnitsWide - (2f * margin)) / designWidth, 0.1f, 1f);
+        Transform.LocalScale = new Vector3(Scale, Scale, 1f);
+    }
+}
