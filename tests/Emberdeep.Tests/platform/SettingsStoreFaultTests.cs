@@ -163,6 +163,31 @@ public sealed class SettingsStoreFaultTests : IDisposable
         Assert.Equal("third", lines[100]);
     }
 
+    [Fact]
+    public void A_log_file_the_disk_refuses_drops_its_lines_and_play_goes_on()
+    {
+        using var sink = new TextLogSink(new RefusingWriter());
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("a kill");
+            Log.Warning("another");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(2, sink.Dropped);
+    }
+
+    private sealed class RefusingWriter : StringWriter
+    {
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+
+        public override void Flush() => throw new IOException("No space left on device");
+    }
+
     private void MakeDamaged(string damage)
     {
         Directory.CreateDirectory(_dir);
