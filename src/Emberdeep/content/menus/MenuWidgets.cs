@@ -24,13 +24,17 @@ public static class MenuWidgets
     /// <summary>A window: its object carries the panel and the window, its content goes under "Content".</summary>
     public sealed record Window(SceneObject Root, SceneObject Content, UIWindow Component);
 
-    /// <summary>A window whose content, <paramref name="width"/> units wide, shrinks to fit a narrower screen.</summary>
-    public static Window MakeWindow(SceneObject parent, string name, int depth, float width, bool fading = false, bool startHidden = true, int windowId = 0)
+    /// <summary>A window; given its <paramref name="width"/> in units, its content shrinks to fit a narrower screen.</summary>
+    public static Window MakeWindow(SceneObject parent, string name, int depth, float width = 0f, bool fading = false, bool startHidden = true, int windowId = 0)
     {
         var obj = parent.CreateChild(name);
         obj.AddComponent<UIPanel>(p => p.depth = depth);
         var content = obj.CreateChild("Content");
-        content.AddComponent<FitWidth>(f => f.designWidth = width);
+        if (width > 0f)
+        {
+            content.AddComponent<FitWidth>(f => f.designWidth = width);
+        }
+
         var window = obj.AddComponent<UIWindow>(w =>
         {
             w.contentHolder = content.Transform;
