@@ -31,6 +31,10 @@ public static class CryptProps
         var torch = parent.CreateChild(name);
         torch.Transform.LocalPosition = at;
         torch.Transform.LocalEulerAngles = new Vector3(0f, facing, 0f);
+
+        // on the objects' layer, so the camera comes in front of it as it does for the wall it hangs on
+        torch.Layer = Layers.Objects;
+        torch.AddComponent<BoxCollider>(b => (b.Center, b.Size) = (new Vector3(0f, 1.95f, 0.2f), new Vector3(0.3f, 0.75f, 0.4f)));
         Part(torch, "Bracket", PrimitiveShape.Box, new Vector3(0f, 1.7f, 0.12f), new Vector3(0.08f, 0.08f, 0.3f), Lit(Iron));
         Part(torch, "Handle", PrimitiveShape.Cylinder, new Vector3(0f, 1.85f, 0.26f), new Vector3(0.09f, 0.22f, 0.09f), Lit(Wood), new Vector3(-15f, 0f, 0f));
         var flame = Part(torch, "Flame", PrimitiveShape.Sphere, new Vector3(0f, 2.12f, 0.32f), new Vector3(0.2f, 0.3f, 0.2f), Glowing(Flame));
@@ -112,9 +116,20 @@ public static class CryptProps
     {
         var arch = parent.CreateChild(name);
         arch.Transform.LocalPosition = at;
-        Part(arch, "Post West", PrimitiveShape.Box, new Vector3(-1.4f, 1.4f, 0f), new Vector3(0.5f, 2.8f, 0.5f), stone);
-        Part(arch, "Post East", PrimitiveShape.Box, new Vector3(1.4f, 1.4f, 0f), new Vector3(0.5f, 2.8f, 0.5f), stone);
-        Part(arch, "Lintel", PrimitiveShape.Box, new Vector3(0f, 2.95f, 0f), new Vector3(3.4f, 0.4f, 0.6f), stone);
+        // the stones are solid and on the objects' layer, so the camera never ends up inside them
+        var stones = new[]
+        {
+            ("Post West", new Vector3(-1.4f, 1.4f, 0f), new Vector3(0.5f, 2.8f, 0.5f)),
+            ("Post East", new Vector3(1.4f, 1.4f, 0f), new Vector3(0.5f, 2.8f, 0.5f)),
+            ("Lintel", new Vector3(0f, 2.95f, 0f), new Vector3(3.4f, 0.4f, 0.6f)),
+        };
+        foreach (var (stoneName, centre, size) in stones)
+        {
+            var block = Part(arch, stoneName, PrimitiveShape.Box, centre, size, stone);
+            block.Layer = Layers.Objects;
+            block.AddComponent<BoxCollider>(); // the unit box, scaled with the stone
+        }
+
         var veil = Part(arch, "Veil", PrimitiveShape.Box, new Vector3(0f, 1.35f, 0f), new Vector3(2.3f, 2.7f, 0.05f), Glowing(Portal, 0.8f));
         veil.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (new Vector3(Portal.X, Portal.Y, Portal.Z), 0.9f, 6f, 0.1f));
         arch.AddComponent<BoxCollider>(b =>

@@ -108,6 +108,7 @@ public static class FirstLocation
         var pivot = heroine.CreateChild("Camera Pivot");
         pivot.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         pivot.AddComponent<RaysToCamera>(r => (r._camera, r.range) = (camera.Transform, CameraRange));
+        pivot.AddComponent<CloseCameraFade>();
 
         var player = heroine.GetComponent<PlayerController>()!;
         player.mainCamera = camera.Transform;

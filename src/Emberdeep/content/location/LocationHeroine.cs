@@ -8,7 +8,8 @@ namespace Emberdeep.Content.Location;
 
 /// <summary>
 /// The heroine of a location from her template at the start point, with the main camera orbiting
-/// her, the look point whose rays keep the camera clear of walls, and the camera she walks by.
+/// her, the look point whose rays keep the camera clear of walls (and fade her out when a wall
+/// pushes the camera right up to her), and the camera she walks by.
 /// </summary>
 public static class LocationHeroine
 {
@@ -24,6 +25,7 @@ public static class LocationHeroine
         var look = heroine.CreateChild(LookChild);
         look.Transform.LocalPosition = new Vector3(0, lookHeight, 0);
         look.AddComponent<RaysToCamera>(r => r._camera = cameraObject.Transform);
+        look.AddComponent<CloseCameraFade>();
         heroine.GetComponent<PlayerController>()!.mainCamera = cameraObject.Transform;
         return (heroine, orbit);
     }
