@@ -24,6 +24,12 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
 
     public AudioOutput()
     {
+        if (AudioDeviceProbe.WhyNone() is { } none)
+        {
+            Log.Info($"audio: no output device ({none}); running silent");
+            return;
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

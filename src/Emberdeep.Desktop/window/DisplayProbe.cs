@@ -5,7 +5,9 @@ namespace Emberdeep.Desktop.Window;
 /// <summary>
 /// Asks, before the library tries, whether a window can open: on Linux the library's windows live on
 /// an X display (a Wayland desktop provides one too), and the library crashes outright when it cannot
-/// reach one, so the display is opened once here and closed again. Elsewhere there is always a desktop.
+/// reach one or the display cannot draw with OpenGL. The probe's connection stays open until the
+/// window exists: a fresh virtual display resets itself when its last client leaves, and a window
+/// opened in that moment crashes the library. Elsewhere there is always a desktop.
 /// </summary>
 public static partial class DisplayProbe
 {
@@ -14,47 +16,62 @@ public static partial class DisplayProbe
     /// <summary>Why no window can open on the display named <paramref name="display"/> (the DISPLAY variable); null when one can.</summary>
     public static string? WhyNot(string? display)
     {
+        using var held = Open(display, out var reason);
+        return reason;
+    }
+
+    /// <summary>
+    /// Opens a connection to this machine's display and keeps it until disposed; throws
+    /// <see cref="NoDisplayException"/> when no window can open there.
+    /// </summary>
+    public static IDisposable Require()
+    {
+        var held = Open(Environment.GetEnvironmentVariable("DISPLAY"), out var reason);
+        if (reason != null)
+        {
+            held.Dispose();
+            throw new NoDisplayException(reason);
+        }
+
+        return held;
+    }
+
+    private static Connection Open(string? display, out string? reason)
+    {
+        reason = null;
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new Connection(IntPtr.Zero, IntPtr.Zero, null);
         }
 
         if (string.IsNullOrEmpty(display))
         {
-            return $"there is no display to open the window on ({Hint})";
+            reason = $"there is no display to open the window on ({Hint})";
+            return new Connection(IntPtr.Zero, IntPtr.Zero, null);
         }
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
-            return $"the X11 library (libX11.so.6) is missing, so no window can open ({Hint})";
+            reason = $"the X11 library (libX11.so.6) is missing, so no window can open ({Hint})";
+            return new Connection(IntPtr.Zero, IntPtr.Zero, null);
         }
 
-        try
+        var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+        var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
+        var connection = open(display);
+        if (connection == IntPtr.Zero)
         {
-            var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
-            var connection = open(display);
-            if (connection == IntPtr.Zero)
-            {
-                return $"the display {display} cannot be reached ({Hint})";
-            }
+            reason = $"the display {display} cannot be reached ({Hint})";
+            return new Connection(IntPtr.Zero, x11, null);
+        }
 
-            close(connection);
-            return null;
-        }
-        finally
+        var query = Marshal.GetDelegateForFunctionPointer<QueryExtension>(NativeLibrary.GetExport(x11, "XQueryExtension"));
+        if (query(connection, "GLX", out _, out _, out _) == 0)
         {
-            NativeLibrary.Free(x11);
+            reason = $"the display {display} cannot draw with OpenGL (it has no GLX), so no window can open";
         }
-    }
 
-    /// <summary>Throws <see cref="NoDisplayException"/> when no window can open on this machine's display.</summary>
-    public static void Require()
-    {
-        if (WhyNot(Environment.GetEnvironmentVariable("DISPLAY")) is { } reason)
-        {
-            throw new NoDisplayException(reason);
-        }
+        return new Connection(connection, x11, close);
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -62,4 +79,32 @@ public static partial class DisplayProbe
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int CloseDisplay(IntPtr display);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);
+
+    /// <summary>The probe's open connection, closed (and the library let go) once.</summary>
+    private sealed class Connection(IntPtr display, IntPtr library, CloseDisplay? close) : IDisposable
+    {
+        private bool _closed;
+
+        public void Dispose()
+        {
+            if (_closed)
+            {
+                return;
+            }
+
+            _closed = true;
+            if (display != IntPtr.Zero)
+            {
+                close?.Invoke(display);
+            }
+
+            if (library != IntPtr.Zero)
+            {
+                NativeLibrary.Free(library);
+            }
+        }
+    }
 }

@@ -45,15 +45,17 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         }
 
-        // the library does not survive a failed start (it crashes inside), so say it plainly first
-        DisplayProbe.Require();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(placement.Width, placement.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // the library does not survive a failed start (it crashes inside), so say it plainly first;
+        // the probe holds the display until the window is there
+        using (DisplayProbe.Require())
         {
-            throw new NoDisplayException($"the window could not be opened ({DisplayProbe.Hint})");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(placement.Width, placement.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                throw new NoDisplayException($"the window could not be opened ({DisplayProbe.Hint})");
+            }
         }
 
         _open = true;
