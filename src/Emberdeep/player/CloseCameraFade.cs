@@ -19,10 +19,10 @@ public sealed class CloseCameraFade : Component
     public const string RimProperty = "_StartAmount";
 
     /// <summary>Camera distance in units at which she starts to fade.</summary>
-    public float fadeFrom = 1f;
+    public float fadeFrom = 1.5f;
 
     /// <summary>Camera distance at which she is gone.</summary>
-    public float goneAt = 0.45f;
+    public float goneAt = 0.8f;
 
     /// <summary>0: drawn whole; 1: gone.</summary>
     public float fade;

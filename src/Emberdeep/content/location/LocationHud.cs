@@ -39,8 +39,11 @@ public static class LocationHud
     public const float PotionRight = AttackRight - AttackSize - 28f;
     public const float PotionBottom = Margin + 18f;
 
+    /// <summary>The knob's size: pushed all the way at rest it still shows whole inside the screen.</summary>
+    public const float KnobSize = 68f;
+
     /// <summary>Where the stick rests until a finger takes it: its centre from the bottom-left corner, in UI units.</summary>
-    public static readonly Vector2 StickFromCorner = new(150f, 150f);
+    public static readonly Vector2 StickFromCorner = new(160f, 160f);
 
     /// <summary>The rest in UI units from the centre of a 16:9 screen (before the first frame places it).</summary>
     public static readonly Vector3 StickRest = new(StickFromCorner.X - (MinimumHeight * 16f / 9f), StickFromCorner.Y - MinimumHeight, 0f);
@@ -155,7 +158,7 @@ public static class LocationHud
         // as wide as the knob's travel (a sixth of the screen height each way); the rest keeps it so
         ring.AddComponent(new UISprite { spriteName = "Circle", color = Stone, width = MinimumHeight * 2f / 3f, height = MinimumHeight * 2f / 3f });
         var knob = Child(obj, Joystick.KnobName, StickRest);
-        knob.AddComponent(new UISprite { spriteName = "Circle", color = new UIColor(0.92f, 0.92f, 0.96f, 0.7f), width = 84, height = 84, depth = 1 });
+        knob.AddComponent(new UISprite { spriteName = "Circle", color = new UIColor(0.92f, 0.92f, 0.96f, 0.7f), width = KnobSize, height = KnobSize, depth = 1 });
         var stick = obj.AddComponent<Joystick>();
         obj.AddComponent<JoystickRest>(r => r.fromCorner = StickFromCorner);
         return stick;
