@@ -7,16 +7,26 @@ namespace Emberdeep.Flow;
 /// <summary>
 /// The unattended player's way through the screens between fights: it looks for the named buttons
 /// a person would press (the consent screen's Yes, Play, Enter), and once one has been on screen,
-/// on top and pressable, for <see cref="lookSeconds"/> of real time it taps its centre. It only
-/// decides; the caller turns <see cref="Tap"/> into a scripted touch.
+/// on top and pressable, for a moment of real time it taps its centre. A window that ends a run
+/// (the death window with no video to watch, a finish window) is given ten seconds before its
+/// Restart is pressed. It only decides; the caller turns <see cref="Tap"/> into a scripted touch.
 /// </summary>
 public sealed class MenuAutoplay
 {
-    /// <summary>The buttons it presses, first found first.</summary>
-    public static readonly string[] Buttons = ["Yes Button", "Play Button", "Enter Button"];
+    /// <summary>Real seconds a menu button is looked at before it is pressed.</summary>
+    public const float LookSeconds = 0.6f;
 
-    /// <summary>Real seconds a button is looked at before it is pressed.</summary>
-    public float lookSeconds = 0.6f;
+    /// <summary>Real seconds a run's end is left standing (a video may come) before Restart.</summary>
+    public const float RestartSeconds = 10f;
+
+    /// <summary>The buttons it presses, first found first, with how long each is looked at.</summary>
+    public static readonly (string Name, float Seconds)[] Buttons =
+    [
+        ("Yes Button", LookSeconds),
+        ("Play Button", LookSeconds),
+        ("Enter Button", LookSeconds),
+        ("Finish Restart Button", RestartSeconds),
+    ];
 
     /// <summary>Real seconds before a press that changed nothing is tried again.</summary>
     public float retrySeconds = 2f;
@@ -32,11 +42,12 @@ public sealed class MenuAutoplay
         Tap = null;
         SceneObject? target = null;
         var centre = Vector2.Zero;
-        foreach (var name in Buttons)
+        var wait = 0f;
+        foreach (var (name, seconds) in Buttons)
         {
             if (OnTop(world, name, out centre) is { } found)
             {
-                target = found;
+                (target, wait) = (found, seconds);
                 break;
             }
         }
@@ -54,7 +65,7 @@ public sealed class MenuAutoplay
         }
 
         _seenFor += realDelta;
-        if (_seenFor >= lookSeconds)
+        if (_seenFor >= wait - 1e-4f)
         {
             Tap = centre;
             _seenFor = -retrySeconds;

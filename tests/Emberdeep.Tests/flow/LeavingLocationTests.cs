@@ -153,4 +153,28 @@ public sealed class LeavingLocationTests
         Assert.True(run.SettlesIn(StartScene.Name));
         Assert.Equal(123, run.Store.GetInt(SavedKeys.Health));
     }
+
+    [Fact]
+    public void The_autoplayer_leaves_a_finish_window_standing_ten_seconds_then_restarts_by_tapping_Restart()
+    {
+        var run = new Run(BossHall.Name);
+        run.World.FindFirst<BossController>()!.OpenFinishWindow();
+        var menus = new MenuAutoplay();
+        var tapped = -1.0;
+        var restarted = run.Host.StepUntil(() =>
+        {
+            menus.Think(run.World, run.Host.FrameTime);
+            if (menus.Tap is { } at && tapped < 0)
+            {
+                tapped = run.World.Time.RealSeconds;
+                run.Script.Tap(Finger.Mouse, at);
+            }
+
+            return run.Changes.Count > 1;
+        }, 60 * 20);
+
+        Assert.True(restarted);
+        Assert.InRange(tapped, MenuAutoplay.RestartSeconds, MenuAutoplay.RestartSeconds + 0.5);
+        Assert.Equal([BossHall.Name, BossHall.Name], run.Changes);
+    }
 }
