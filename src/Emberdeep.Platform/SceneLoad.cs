@@ -9,11 +9,14 @@ public sealed class SceneLoad
     private readonly IReadOnlyList<Action> _steps;
     private int _done;
 
-    internal SceneLoad(string sceneName, IReadOnlyList<Action> steps)
+    internal SceneLoad(string sceneName, IReadOnlyList<Action> steps, IReadOnlyDictionary<string, HashSet<string>> resourceSets)
     {
         SceneName = sceneName;
         _steps = steps;
+        ResourceSets = resourceSets;
     }
+
+    internal IReadOnlyDictionary<string, HashSet<string>> ResourceSets { get; }
 
     public string SceneName { get; }
 

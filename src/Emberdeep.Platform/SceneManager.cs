@@ -52,6 +52,7 @@ public sealed class SceneManager
         describe(build);
         _world.DestroySceneObjects(keep: null);
         ActiveName = name;
+        _world.Templates.UseSets(build.ResourceSets);
         using (var batch = _world.OpenBatch())
         {
             try
@@ -91,7 +92,7 @@ public sealed class SceneManager
 
         var build = new SceneBuild(_world, name);
         describe(build);
-        _loading = new SceneLoad(name, build.Steps);
+        _loading = new SceneLoad(name, build.Steps, build.ResourceSets);
         return _loading;
     }
 
@@ -146,6 +147,7 @@ public sealed class SceneManager
         _loading = null;
         _world.DestroySceneObjects(keep: load);
         ActiveName = load.SceneName;
+        _world.Templates.UseSets(load.ResourceSets);
         var roots = _world.HeldRoots(load).ToList();
         foreach (var root in roots)
         {
