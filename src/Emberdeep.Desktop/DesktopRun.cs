@@ -224,5 +224,6 @@ public static class DesktopRun
         Content.Boss.BossHall.Register(world);
         Content.Showcase.WardrobeScene.Register(world);
         FirstLocation.Register(world);
+        Content.Dungeon.GeneratedLocation.Register(world);
     }
 }

@@ -37,4 +37,10 @@ public struct DrawItem
 
     /// <summary>Dissolve tint, or the glow colour.</summary>
     public Vector4 Tint;
+
+    /// <summary>Index into the renderer's light maps from 1; 0 lights the surface live.</summary>
+    public int Lightmap;
+
+    /// <summary>Where the surface lies in its light map: scale (x, y) and offset (z, w).</summary>
+    public Vector4 LightmapScaleOffset;
 }

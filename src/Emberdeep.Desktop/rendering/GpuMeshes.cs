@@ -33,7 +33,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
-    /// <summary>Uploads a mesh built on the CPU; the second texture coordinates (light maps) are the first ones unless the data has its own.</summary>
+    /// <summary>Uploads a mesh built on the CPU with its light-map coordinates (the first texture coordinates where the data has none).</summary>
     public static Mesh Upload(MeshData data)
     {
         var count = data.Positions.Count;

@@ -19,7 +19,10 @@ public sealed class MeshData
 
     public List<ushort> Indices { get; } = [];
 
-    /// <summary>Light-map coordinates; empty means the same as <see cref="TexCoords"/>.</summary>
+    /// <summary>
+    /// Light-map coordinates: for a primitive the shared unwrap of boxes and cylinders
+    /// (<see cref="LightmapUnwrap"/>; zero for other shapes), for a combined mesh already placed in its map.
+    /// </summary>
     public List<Vector2> TexCoords2 { get; } = [];
 
     /// <summary>Vertices one mesh can index.</summary>
@@ -29,7 +32,7 @@ public sealed class MeshData
     /// The pieces of a combined mesh as meshes in the combining renderer's local space, as many as
     /// the vertex limit asks for. Each piece is its primitive carried by its matrix, so drawn at the
     /// renderer's matrix it lands exactly where the piece would have been drawn by its own; its
-    /// light-map coordinates are its texture coordinates scaled and offset by its placement.
+    /// light-map coordinates are its shape's unwrap scaled and offset by its placement.
     /// </summary>
     public static List<MeshData> Combine(CombinedMesh combined)
     {
@@ -72,9 +75,9 @@ public sealed class MeshData
         {
             Positions.Add(SpaceConversion.CarryPoint(shape.Positions[i], local));
             Normals.Add(SpaceConversion.CarryNormal(shape.Normals[i], normals));
-            var uv = shape.TexCoords[i];
-            TexCoords.Add(uv);
-            TexCoords2.Add(new Vector2((uv.X * so.X) + so.Z, (uv.Y * so.Y) + so.W));
+            TexCoords.Add(shape.TexCoords[i]);
+            var uv2 = shape.TexCoords2[i];
+            TexCoords2.Add(new Vector2((uv2.X * so.X) + so.Z, (uv2.Y * so.Y) + so.W));
         }
 
         foreach (var index in shape.Indices)
@@ -83,7 +86,32 @@ public sealed class MeshData
         }
     }
 
-    public static MeshData Build(MeshKind kind) => kind switch
+    public static MeshData Build(MeshKind kind)
+    {
+        var mesh = Shape(kind);
+        PrimitiveShape? unwrapped = kind switch
+        {
+            MeshKind.Box => PrimitiveShape.Box,
+            MeshKind.Cylinder => PrimitiveShape.Cylinder,
+            _ => null,
+        };
+        for (var i = 0; i < mesh.Positions.Count; i++)
+        {
+            if (unwrapped is { } shape)
+            {
+                var (face, s, t) = LightmapUnwrap.FaceOf(shape, mesh.Positions[i], mesh.Normals[i]);
+                mesh.TexCoords2.Add(LightmapUnwrap.Coordinates(shape, face, Math.Clamp(s, 0f, 1f), Math.Clamp(t, 0f, 1f)));
+            }
+            else
+            {
+                mesh.TexCoords2.Add(Vector2.Zero);
+            }
+        }
+
+        return mesh;
+    }
+
+    private static MeshData Shape(MeshKind kind) => kind switch
     {
         MeshKind.Box => Box(),
         MeshKind.Sphere => Capsule(0f, 0.5f, 10, 16),

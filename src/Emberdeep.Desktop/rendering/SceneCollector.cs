@@ -48,11 +48,18 @@ public sealed class SceneCollector(SceneRenderer renderer)
         SceneLights.Nearest(world, SceneLights.Focus(Camera), FrameView.MaxPointLights, View.PointLights);
 
         Camera.CollectVisible(_visible);
+        var lightmaps = world.GetService<LightmapTable>();
         foreach (var r in _visible)
         {
             var item = ItemOf(r.Shape, r.Transform.LocalToWorld, r.CurrentMaterial);
             item.Bounds = r.Bounds;
             item.Combined = r.Combined;
+            if (item.Surface == SurfaceKind.Lit && lightmaps?.For(r) is { } map)
+            {
+                item.Lightmap = renderer.LightmapIndex(map);
+                item.LightmapScaleOffset = r.LightmapScaleOffset;
+            }
+
             Items.Add(item);
         }
 

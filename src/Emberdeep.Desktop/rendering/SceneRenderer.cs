@@ -23,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _glow = new("glow.fs");
     private readonly List<Texture2D> _textures = [];
     private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _lightmaps = [default];
+    private readonly Dictionary<string, int> _lightmapByName = new(StringComparer.Ordinal);
     private readonly Vector3[] _pointPositions = new Vector3[FrameView.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[FrameView.MaxPointLights];
     private readonly float[] _pointRanges = new float[FrameView.MaxPointLights];
@@ -73,6 +75,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         index = AddTexture(uploaded);
 
         _byName[texture.Name] = index;
+        return index;
+    }
+
+    /// <summary>
+    /// The index (from 1) of a baked light map, uploaded the first time it is asked for: rows as
+    /// painted (v = 0 first, as the light-map coordinates count), filtered without mipmaps so
+    /// neighbouring surfaces in the map never mix.
+    /// </summary>
+    public int LightmapIndex(Platform.Rendering.Texture map)
+    {
+        if (_lightmapByName.TryGetValue(map.Name, out var index))
+        {
+            return index;
+        }
+
+        var rgba = map.PaintRgba();
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = map.Width, Height = map.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var uploaded = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
+            _lightmaps.Add(uploaded);
+        }
+
+        index = _lightmaps.Count - 1;
+        _lightmapByName[map.Name] = index;
         return index;
     }
 
@@ -137,6 +166,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _combined.Dispose();
         _batch.Dispose();
         foreach (var t in _textures)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        foreach (var t in _lightmaps.Skip(1))
         {
             Raylib.UnloadTexture(t);
         }
@@ -254,6 +288,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         shader.Material.Maps[0].Texture = _textures[item.Texture < _textures.Count ? item.Texture : 0];
         shader.Set(shader.Emission, item.Emission);
+        if (kind == SurfaceKind.Lit)
+        {
+            var baked = item.Lightmap > 0 && item.Lightmap < _lightmaps.Count;
+            shader.Material.Maps[1].Texture = baked ? _lightmaps[item.Lightmap] : _textures[0];
+            shader.Set(shader.LightmapOn, baked ? 1f : 0f);
+            shader.Set(shader.LightmapScaleOffset, baked ? item.LightmapScaleOffset : Vector4.Zero);
+        }
+
         if (kind == SurfaceKind.Dissolve)
         {
             shader.Set(shader.Amount, item.Amount);
@@ -262,9 +304,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether two items of one group draw alike but for their matrices and colours.</summary>
+    /// <summary>Whether two items of one group draw alike but for their matrices and colours (a light-mapped item draws alone, at its place in its map).</summary>
     public static bool Batchable(in DrawItem a, in DrawItem b) =>
-        a.Combined == null && b.Combined == null && BatchOrder(a, b) == 0;
+        a.Combined == null && b.Combined == null && a.Lightmap == 0 && b.Lightmap == 0 && BatchOrder(a, b) == 0;
 
     /// <summary>Orders items so that those that can be batched lie together (combined scenery first).</summary>
     public static int BatchOrder(in DrawItem a, in DrawItem b)

@@ -38,6 +38,8 @@ public sealed unsafe partial class ShaderProgram : IDisposable
         StartAmount = Location("_StartAmount");
         EdgeColor = Location("_ColorAnimate");
         Tint = Location(fragmentName == "glow.fs" ? "_TintColor" : "_Color");
+        LightmapOn = Location("lightmapOn");
+        LightmapScaleOffset = Location("lightmapScaleOffset");
     }
 
     public Shader Shader { get; }
@@ -73,6 +75,10 @@ public sealed unsafe partial class ShaderProgram : IDisposable
     public int EdgeColor { get; }
 
     public int Tint { get; }
+
+    public int LightmapOn { get; }
+
+    public int LightmapScaleOffset { get; }
 
     /// <summary>The source of an embedded shader file with its includes resolved.</summary>
     public static string Source(string name)

@@ -31,3 +31,13 @@ vec3 fogged(vec3 color, vec3 position)
     float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     return mix(color, fogColor, f * 0.85);
 }
+
+// a surface with a baked light map: the map holds the torch light at half scale (rgb) and the
+// ambient occlusion (a), so only the sunlight is added live
+vec3 litBaked(vec3 base, vec3 normal, vec4 baked)
+{
+    vec3 n = normalize(normal);
+    float sun = max(dot(n, -normalize(lightDirection)), 0.0);
+    vec3 light = ambientColor * baked.a + lightColor * sun * (0.5 + 0.5 * baked.a) + baked.rgb * 2.0;
+    return base * light;
+}

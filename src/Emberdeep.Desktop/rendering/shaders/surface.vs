@@ -8,16 +8,20 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 in vec4 vertexTangent;
+in vec2 vertexTexCoord2;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+// where this renderer's surface lies in its light map: scale (xy) and offset (zw)
+uniform vec4 lightmapScaleOffset;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec3 fragLocal;
 out vec4 fragColor;
+out vec2 fragLightmapCoord;
 
 void main()
 {
@@ -26,5 +30,6 @@ void main()
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragLocal = vertexTangent.xyz;
     fragColor = vertexColor;
+    fragLightmapCoord = vertexTexCoord2 * lightmapScaleOffset.xy + lightmapScaleOffset.zw;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
