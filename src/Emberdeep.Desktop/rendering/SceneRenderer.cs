@@ -90,16 +90,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             return index;
         }
 
-        var rgba = map.PaintRgba();
-        fixed (byte* pixels = rgba)
-        {
-            var image = new Image { Data = pixels, Width = map.Width, Height = map.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var uploaded = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
-            _lightmaps.Add(uploaded);
-        }
-
+        var uploaded = PaintedTexture.Upload(map, asImage: false);
+        Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
+        _lightmaps.Add(uploaded);
         index = _lightmaps.Count - 1;
         _lightmapByName[map.Name] = index;
         return index;
