@@ -7,7 +7,8 @@ namespace Emberdeep.Platform.Rendering;
 /// the renderers of objects marked <see cref="SceneObject.IsStatic"/> (or under one) that share a
 /// look (the same shader and properties), a layer and a light map become one combined renderer
 /// each, a child of this object. The pieces keep their objects, colliders and materials but are no
-/// longer drawn; each piece's light-map placement is carried into the combined mesh.
+/// longer drawn; each piece's light-map placement is carried into the combined mesh. An object
+/// below that carries its own merger (a room chained under another's exit) is left to it.
 /// </summary>
 public sealed class StaticScenery : Component
 {
@@ -82,7 +83,10 @@ public sealed class StaticScenery : Component
 
         foreach (var child in o.Transform.Children)
         {
-            Gather(child.Owner, isStatic, groups, order);
+            if (child.Owner.GetComponent<StaticScenery>() == null)
+            {
+                Gather(child.Owner, isStatic, groups, order);
+            }
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class CombinedSceneryTests
                 var v = mesh.Indices[i + k];
                 var p = Vector3.Transform(mesh.Positions[v], model);
                 var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normals));
-                var uv2 = mesh.TexCoords2.Count > 0 ? mesh.TexCoords2[v] : mesh.TexCoords[v];
+                var uv2 = mesh.TexCoords2[v];
                 corners[k] = $"{R(p.X)} {R(p.Y)} {R(p.Z)} / {R(n.X)} {R(n.Y)} {R(n.Z)} / {R(uv2.X)} {R(uv2.Y)}";
             }
 
@@ -39,6 +39,18 @@ public sealed class CombinedSceneryTests
         }
 
         return found;
+    }
+
+    // a primitive's own light-map coordinates moved into its place in the map
+    private static MeshData Placed(MeshData mesh, Vector4 placement)
+    {
+        for (var i = 0; i < mesh.TexCoords2.Count; i++)
+        {
+            var uv = mesh.TexCoords2[i];
+            mesh.TexCoords2[i] = new Vector2((uv.X * placement.X) + placement.Z, (uv.Y * placement.Y) + placement.W);
+        }
+
+        return mesh;
     }
 
     private static string R(float f) => MathF.Round(f, 3).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture).Replace("-0.000", "0.000");
@@ -78,11 +90,7 @@ public sealed class CombinedSceneryTests
         {
             var key = $"{LookKey(r.CurrentMaterial!)} layer {r.Owner.Layer} lightmap {r.LightmapIndex}";
             var placement = r.LightmapIndex >= 0 ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
-            var mesh = MeshData.Build(SceneCollector.Mesh(r.Shape));
-            foreach (var uv in mesh.TexCoords)
-            {
-                mesh.TexCoords2.Add(new Vector2((uv.X * placement.X) + placement.Z, (uv.Y * placement.Y) + placement.W));
-            }
+            var mesh = Placed(MeshData.Build(SceneCollector.Mesh(r.Shape)), placement);
 
             (separate.TryGetValue(key, out var list) ? list : separate[key] = []).AddRange(Triangles(mesh, r.Transform.LocalToWorld));
         }
@@ -99,12 +107,8 @@ public sealed class CombinedSceneryTests
             var list = merged.TryGetValue(key, out var l) ? l : merged[key] = [];
             if (r.Combined == null)
             {
-                var mesh = MeshData.Build(SceneCollector.Mesh(r.Shape));
                 var placement = r.LightmapIndex >= 0 ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
-                foreach (var uv in mesh.TexCoords)
-                {
-                    mesh.TexCoords2.Add(new Vector2((uv.X * placement.X) + placement.Z, (uv.Y * placement.Y) + placement.W));
-                }
+                var mesh = Placed(MeshData.Build(SceneCollector.Mesh(r.Shape)), placement);
 
                 list.AddRange(Triangles(mesh, r.Transform.LocalToWorld));
                 continue;

@@ -79,13 +79,13 @@ public static class DungeonPieces
             foreach (var layout in Layouts)
             {
                 var path = PathOf(tier, layout.Name);
-                world.Templates.Register(path, root => BakedLightmaps.Attach(Room(root, tier, layout), path));
+                world.Templates.Register(path, root => Finish(Room(root, tier, layout), path));
             }
 
             var start = PathOf(tier, StartPiece);
-            world.Templates.Register(start, root => BakedLightmaps.Attach(Entrance(root, tier), start));
+            world.Templates.Register(start, root => Finish(Entrance(root, tier), start));
             var exit = PathOf(tier, ExitPiece);
-            world.Templates.Register(exit, root => BakedLightmaps.Attach(ExitHall(root, tier), exit));
+            world.Templates.Register(exit, root => Finish(ExitHall(root, tier), exit));
         }
     }
 
@@ -146,6 +146,20 @@ public static class DungeonPieces
             [new(-3.2f, 0f, 3.6f), new(3.2f, 0f, 3.6f)],
             []);
         return root;
+    }
+
+    // the scenery never moves: it takes its baked light maps, then merges into one mesh per look
+    // and light map when the piece starts; the anchors and spawn points stay out of it, so the
+    // rooms chained on and the monsters spawned there are never merged into this piece
+    private static void Finish(SceneObject root, string path)
+    {
+        foreach (var child in root.Children)
+        {
+            child.IsStatic = child.Name is not (LevelGenerator.StartAnchor or LevelGenerator.ExitAnchor or RoomController.PointsChild);
+        }
+
+        BakedLightmaps.Attach(root, path);
+        root.AddComponent<StaticScenery>();
     }
 
     private static void Dress(SceneObject root, DungeonTier tier, (Vector3 At, float Facing)[] torches, (Vector3 At, int Kind, float Turn)[] decor,
