@@ -3,8 +3,6 @@ using Emberdeep.Content.Location;
 using Emberdeep.Content.Menus;
 using Emberdeep.Desktop.Audio;
 using Emberdeep.Desktop.Input;
-using Emberdeep.Desktop.Rendering;
-using Emberdeep.Desktop.Ui;
 using Emberdeep.Desktop.Window;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
@@ -59,11 +57,7 @@ public static class DesktopRun
         InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
         using var audio = new AudioOutput();
         world.SetService<IAudioOutput>(audio);
-        using var font = new UiFont();
-        using var renderer = new SceneRenderer();
-        var collector = new SceneCollector(renderer);
-        using var uiTextures = new UiTextures();
-        var painter = new UiPainter(font, uiTextures);
+        using var picture = new DesktopPicture();
 
         if (!world.Scenes.Load(sceneName))
         {
@@ -75,9 +69,7 @@ public static class DesktopRun
         loop.Draw = () =>
         {
             Raylib.BeginDrawing();
-            collector.Collect(world);
-            renderer.Draw(collector.View, collector.Items);
-            painter.Draw(world);
+            picture.Paint(world);
             if (loop.Capturing && options.Screenshot != null)
             {
                 screenshotOk &= Screenshot.Save(options.Screenshot);

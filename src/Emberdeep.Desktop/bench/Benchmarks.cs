@@ -8,6 +8,7 @@ public static class Benchmarks
         // one line per benchmark: ["name"] = SomeBench.Run,
         ["axes"] = Checks.AxisCheck.Run,
         ["frame"] = FrameBench.Run,
+        ["frame-window"] = FrameBench.RunWindowed,
         ["render"] = RenderBench.Run,
         ["world"] = WorldBench.Run,
     };

@@ -1,27 +1,51 @@
 using System.Diagnostics;
 using System.Globalization;
 using Emberdeep.Content.Location;
+using Emberdeep.Desktop.Window;
 using Emberdeep.Platform;
+using Raylib_cs;
 
 namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
-/// Location "1" played by the autoplayer through the engine's frame loop with no window: 300 frames
-/// to warm up, then 1200 measured frames of 1/60 s. Prints "alloc_bytes_per_frame=A ms_per_frame=M"
-/// (A: bytes this thread allocated per frame, the autoplayer included). Aim: A at most 1024. With
-/// EMBERDEEP_ALLOC_TRACE set it also lists the most sampled allocated types.
+/// Location "1" played by the autoplayer through the engine's frame loop: 300 frames to warm up,
+/// then 1200 measured frames of 1/60 s. <c>frame</c> runs with no window and prints
+/// "alloc_bytes_per_frame=A ms_per_frame=M" (A: bytes this thread allocated per frame, the
+/// autoplayer included; aim at most 1024). <c>frame-window</c> draws every frame into a window of
+/// 1280 × 720, uncapped, and adds "draw_alloc_bytes_per_frame=D", what the drawing path alone
+/// allocated (collecting the scene, rendering it, painting the UI; aim at most 4096). With
+/// EMBERDEEP_ALLOC_TRACE set both also list the most sampled allocated types.
 /// </summary>
 public static class FrameBench
 {
     public const int Warmup = 300;
     public const int Frames = 1200;
 
-    public static int Run()
+    public static int Run() => Measure(window: false);
+
+    public static int RunWindowed() => Measure(window: true);
+
+    private static int Measure(bool window)
     {
         var dataDir = Directory.CreateTempSubdirectory("emberdeep-bench-").FullName;
         try
         {
             using var play = new HeadlessPlay(new MemorySettingsStore(), seed: 7, dataDir);
+            using var gameWindow = window ? new GameWindow(null, capFrames: false) : null;
+            using var picture = window ? new DesktopPicture() : null;
+            var drawBytes = 0L;
+            if (picture != null)
+            {
+                play.Draw = () =>
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    Raylib.BeginDrawing();
+                    picture.Paint(play.World);
+                    Raylib.EndDrawing();
+                    drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                };
+            }
+
             play.World.Scenes.Load(FirstLocation.Name);
             for (var i = 0; i < Warmup; i++)
             {
@@ -34,6 +58,7 @@ public static class FrameBench
                 trace.On = true;
             }
 
+            drawBytes = 0;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < Frames; i++)
@@ -43,9 +68,10 @@ public static class FrameBench
 
             clock.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Console.WriteLine(string.Create(
+            var line = string.Create(
                 CultureInfo.InvariantCulture,
-                $"alloc_bytes_per_frame={bytes / Frames} ms_per_frame={clock.Elapsed.TotalMilliseconds / Frames:0.000}"));
+                $"alloc_bytes_per_frame={bytes / Frames} ms_per_frame={clock.Elapsed.TotalMilliseconds / Frames:0.000}");
+            Console.WriteLine(window ? line + $" draw_alloc_bytes_per_frame={drawBytes / Frames}" : line);
             Console.WriteLine(play.Autoplay.Summary(play.World));
             if (trace != null)
             {
@@ -55,6 +81,7 @@ public static class FrameBench
                     Console.WriteLine($"{v,6} {k}");
                 }
             }
+
             return 0;
         }
         finally

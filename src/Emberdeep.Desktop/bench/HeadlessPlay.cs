@@ -8,7 +8,7 @@ namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
 /// The game as the benchmarks play it: a world with the desktop's scenes and services, the
-/// autoplayer at the input and the engine's frame loop at a fixed 1/60 s, with no window.
+/// autoplayer at the input and the engine's frame loop at a fixed 1/60 s, with no window of its own.
 /// </summary>
 public sealed class HeadlessPlay : IDisposable
 {
@@ -29,6 +29,13 @@ public sealed class HeadlessPlay : IDisposable
     public World World { get; }
 
     public AutoplayDriver Autoplay { get; } = new();
+
+    /// <summary>Draws each frame when a benchmark has opened a window; nothing is drawn otherwise.</summary>
+    public Action? Draw
+    {
+        get => _loop.Draw;
+        set => _loop.Draw = value;
+    }
 
     public void RunFrame() => _loop.RunFrame(_input);
 
