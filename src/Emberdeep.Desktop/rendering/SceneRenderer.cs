@@ -311,7 +311,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return c;
         }
 
-        c = a.Mesh.CompareTo(b.Mesh);
+        c = ((int)a.Mesh).CompareTo((int)b.Mesh); // an enum's own CompareTo boxes
         if (c == 0)
         {
             c = a.Texture.CompareTo(b.Texture);
