@@ -9,10 +9,12 @@ namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
 /// --bench soak --minutes M: the game played headless by the autoplayer for M minutes of game time
-/// on a store of its own, going from scene to scene every few minutes as a player does (the first
-/// location, the boss hall, the test crypt). Prints resident memory and managed heap every game
-/// minute, then at the end of the warm-up and at the end, the count of warnings and errors, and
-/// whether memory stayed within 10 % of the warm-up figures; the exit code is 0 only then.
+/// on a store of its own, going from scene to scene every three game minutes as a player does (the
+/// first location, the boss hall, the first location, the test crypt; leaving each is a save point,
+/// so a heroine who fell there starts the next visit standing). Prints resident memory, managed
+/// heap, kills and warnings every game minute; then compares the figures at the end of the first
+/// tour (the warm-up) with those at the end of the last whole tour, so the same scene is measured
+/// both times. The exit code is 0 when both stayed within 10 %.
 /// </summary>
 public static class SoakBench
 {
@@ -24,10 +26,14 @@ public static class SoakBench
 
     private static readonly string[] Tour = [FirstLocation.Name, BossHall.Name, FirstLocation.Name, TestLocation.Name];
 
+    private static int TourMinutes => Tour.Length * MinutesPerScene;
+
     public static int Run(CommandLine options)
     {
         var minutes = options.Minutes ?? DefaultMinutes;
-        var warmUp = Math.Max(1, Math.Min(5, minutes / 6));
+        // with fewer than two tours there is no like-for-like figure: the first minute is the warm-up
+        var warmUp = minutes >= 2 * TourMinutes ? TourMinutes : 1;
+        var last = minutes >= 2 * TourMinutes ? minutes - (minutes % TourMinutes) : minutes;
         var dir = Path.Combine(Path.GetTempPath(), "emberdeep-soak-" + Guid.NewGuid().ToString("N"));
         var counter = new LevelCounter();
         Log.AddSink(counter);
@@ -36,14 +42,17 @@ public static class SoakBench
             using var store = SqliteSettingsStore.Open(dir);
             using var play = new HeadlessPlay(store, options.Seed ?? 24, dir);
             var world = play.World;
-
             Memory? settled = null;
+            Memory? final = null;
             var scenes = 0;
             var clock = Stopwatch.StartNew();
-            for (var minute = 0; minute < minutes; minute++)
+            for (var minute = 0; minute < minutes && !ShutdownSignals.Requested; minute++)
             {
                 if (minute % MinutesPerScene == 0)
                 {
+                    // as the game's loader does: leaving saves, the new scene starts unpaused
+                    DesktopRun.SaveOnExit(world);
+                    world.Time.TimeScale = 1f;
                     var scene = Tour[scenes++ % Tour.Length];
                     if (!world.Scenes.Load(scene))
                     {
@@ -58,20 +67,26 @@ public static class SoakBench
                 }
 
                 var now = Memory.Now();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute={minute + 1} scene={world.Scenes.ActiveName} rss_mib={now.ResidentMib:F1} heap_mib={now.HeapMib:F1} warnings={counter.Warnings} errors={counter.Errors}"));
+                var health = Player.PlayerController.Instance()?.health;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"minute={minute + 1} scene={world.Scenes.ActiveName} rss_mib={now.ResidentMib:F1} heap_mib={now.HeapMib:F1} {play.Autoplay.Summary(world)} health={health} warnings={counter.Warnings} errors={counter.Errors}"));
                 if (minute + 1 == warmUp)
                 {
                     settled = now;
                 }
+
+                if (minute + 1 == last)
+                {
+                    final = now;
+                }
             }
 
             DesktopRun.SaveOnExit(world);
-            var end = Memory.Now();
-            settled ??= end;
-            var flat = end.ResidentMib <= settled.ResidentMib * (1 + Allowed) && end.HeapMib <= settled.HeapMib * (1 + Allowed);
-            Console.WriteLine(play.Autoplay.Summary(world));
+            final ??= Memory.Now();
+            settled ??= final;
+            var flat = final.ResidentMib <= settled.ResidentMib * (1 + Allowed) && final.HeapMib <= settled.HeapMib * (1 + Allowed);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"minutes={minutes} warm_up_minutes={warmUp} scenes={scenes} wall_seconds={clock.Elapsed.TotalSeconds:F0} rss_start_mib={settled.ResidentMib:F1} rss_end_mib={end.ResidentMib:F1} heap_start_mib={settled.HeapMib:F1} heap_end_mib={end.HeapMib:F1} warnings={counter.Warnings} errors={counter.Errors} flat={(flat ? "yes" : "no")}"));
+                $"minutes={minutes} warm_up_minutes={warmUp} measured_at_minute={last} scenes={scenes} wall_seconds={clock.Elapsed.TotalSeconds:F0} rss_start_mib={settled.ResidentMib:F1} rss_end_mib={final.ResidentMib:F1} heap_start_mib={settled.HeapMib:F1} heap_end_mib={final.HeapMib:F1} warnings={counter.Warnings} errors={counter.Errors} flat={(flat ? "yes" : "no")}"));
             return flat ? 0 : 1;
         }
         finally
