@@ -2,7 +2,8 @@ namespace Emberdeep.Platform;
 
 /// <summary>
 /// The stored settings: ints, floats and strings under string keys. Absent keys read as 0, 0.0
-/// and ""; a key stored with another type reads as that default. Writes replace; nothing is
+/// and ""; a key stored with another type is read across when nothing is lost ("12" as 12, 2250
+/// as "2250") and otherwise as that default, and says so once in the log. Writes replace; nothing is
 /// ever deleted. A write has reached the disk when the call returns.
 /// </summary>
 public interface ISettingsStore

@@ -36,8 +36,9 @@ public class MemorySettingsStore : ISettingsStore
     internal void Load(string key, StoredValue value) => _values[key] = value;
 
     /// <summary>
-    /// The value under the key when it has the asked type. One held under another type reads as the
-    /// caller's default, and says so once, so whoever saves over it next does not do it unnoticed.
+    /// The value under the key as the asked type. One held under another type is read across when
+    /// that loses nothing (an integer asked as text, digits asked as an integer), otherwise as the
+    /// caller's default; either way it is said once, so whoever saves over it does not do it unnoticed.
     /// </summary>
     private StoredValue? Find(string key, StoredKind asked)
     {
@@ -51,12 +52,36 @@ public class MemorySettingsStore : ISettingsStore
             return value;
         }
 
+        var across = Across(value, asked);
         if (_warnedKinds.Add(key))
         {
-            Log.Warning($"stored setting \"{LogText.Cut(key)}\" holds {Describe(value)}, not {Name(asked)}; it reads as the default until a value is stored");
+            var outcome = across is { } read ? "it is read as " + Describe(read) : "it reads as the default until a value is stored";
+            Log.Warning($"stored setting \"{LogText.Cut(key)}\" holds {Describe(value)}, not {Name(asked)}; {outcome}");
         }
 
-        return null;
+        return across;
+    }
+
+    private static StoredValue? Across(StoredValue value, StoredKind asked)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        switch (asked, value.Kind)
+        {
+            case (StoredKind.String, StoredKind.Int):
+                return StoredValue.Of(value.Integer.ToString(invariant));
+            case (StoredKind.String, StoredKind.Float):
+                return StoredValue.Of(((float)value.Real).ToString("R", invariant));
+            case (StoredKind.Int, StoredKind.String) when int.TryParse(value.Text, NumberStyles.AllowLeadingSign, invariant, out var n):
+                return StoredValue.Of(n);
+            case (StoredKind.Int, StoredKind.Float) when value.Real == Math.Floor(value.Real) && value.Real is >= int.MinValue and <= int.MaxValue:
+                return StoredValue.Of((int)value.Real);
+            case (StoredKind.Float, StoredKind.Int):
+                return StoredValue.Of((float)value.Integer);
+            case (StoredKind.Float, StoredKind.String) when float.TryParse(value.Text, NumberStyles.Float, invariant, out var f) && float.IsFinite(f):
+                return StoredValue.Of(f);
+            default:
+                return null;
+        }
     }
 
     private static string Describe(StoredValue value) => value.Kind switch

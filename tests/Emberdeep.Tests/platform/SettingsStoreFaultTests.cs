@@ -85,27 +85,34 @@ public sealed class SettingsStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_key_asked_with_another_type_warns_once_with_the_value_cut_short_and_reads_the_default()
+    public void A_key_asked_with_another_type_is_read_across_when_nothing_is_lost_and_said_once()
     {
         using var store = SqliteSettingsStore.Open(_dir);
         store.SetInt("CoinsGold", 2250);
+        store.SetString("Potions", "12");
         store.SetString("note", new string('x', 1_000_000));
+        store.SetFloat("experience", 2.5f);
         using var log = Log.Capture();
 
-        Assert.Equal("", store.GetString("CoinsGold"));
-        Assert.Equal("", store.GetString("CoinsGold"));
+        // the balance an older writer kept as an integer is not lost to a text reader
+        Assert.Equal("2250", store.GetString("CoinsGold"));
+        Assert.Equal("2250", store.GetString("CoinsGold"));
+        Assert.Equal(12, store.GetInt("Potions"));
         Assert.Equal(0, store.GetInt("note"));
+        Assert.Equal(-1, store.GetInt("experience", -1));
 
         Assert.Collection(
             log.Lines,
-            l => Assert.Contains("\"CoinsGold\" holds the integer 2250, not a text", l),
-            l => Assert.Contains("(1000000 characters)", l));
+            l => Assert.Contains("\"CoinsGold\" holds the integer 2250, not a text; it is read as the text \"2250\"", l),
+            l => Assert.Contains("\"Potions\" holds the text \"12\", not an integer; it is read as the integer 12", l),
+            l => Assert.Contains("(1000000 characters)\", not an integer; it reads as the default", l),
+            l => Assert.Contains("\"experience\" holds the float 2.5, not an integer; it reads as the default", l));
         Assert.All(log.Lines, l => Assert.True(l.Length < 300, l));
 
         // once the key is written with a type, a later mismatch is said again
         store.SetInt("CoinsGold", 3);
         store.GetString("CoinsGold");
-        Assert.Equal(3, log.Lines.Count);
+        Assert.Equal(5, log.Lines.Count);
     }
 
     [Fact]
