@@ -59,6 +59,11 @@ public sealed class RaylibInput : IInputSource
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right)));
 
+        if (Raylib.IsWindowFocused())
+        {
+            sample.Wheel = Raylib.GetMouseWheelMove();
+        }
+
         if (Raylib.IsGamepadAvailable(0))
         {
             sample.GamepadConnected = true;

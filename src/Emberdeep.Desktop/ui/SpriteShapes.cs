@@ -6,7 +6,8 @@ namespace Emberdeep.Desktop.Ui;
 
 /// <summary>
 /// The UI's sprites drawn by name as shapes: names with "circle", "round" or "dot" are ellipses,
-/// names with "frame" or "window" are panels with a light border, anything else a rectangle with
+/// names with "frame" or "window" are panels with a light border, "star" a five-pointed star,
+/// "diamond" a rhombus, anything else a rectangle with
 /// softly rounded corners. A fill below 1 keeps the left share (horizontal), the bottom share
 /// (vertical) or a pie slice from twelve o'clock clockwise (radial).
 /// </summary>
@@ -46,6 +47,12 @@ public static class SpriteShapes
                 var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
                 Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rect.Width / 2f, rect.Height / 2f, color);
                 break;
+            case ShapeKind.Star:
+                Star(rect, color);
+                break;
+            case ShapeKind.Diamond:
+                Fan(rect, color, [new(0.5f, 0f), new(1f, 0.5f), new(0.5f, 1f), new(0f, 0.5f)]);
+                break;
             case ShapeKind.Frame:
                 Rounded(rect, color, 8f * pixelsPerUnit);
                 var border = new Color((byte)Math.Min(255, color.R + 90), (byte)Math.Min(255, color.G + 90), (byte)Math.Min(255, color.B + 110), color.A);
@@ -62,17 +69,54 @@ public static class SpriteShapes
         Rectangle,
         Ellipse,
         Frame,
+        Star,
+        Diamond,
     }
 
     private static ShapeKind Kind(string name)
     {
         var n = name.ToLowerInvariant();
+        if (n.Contains("star"))
+        {
+            return ShapeKind.Star;
+        }
+
+        if (n.Contains("diamond"))
+        {
+            return ShapeKind.Diamond;
+        }
+
         if (n.Contains("circle") || n.Contains("round") || n.Contains("dot"))
         {
             return ShapeKind.Ellipse;
         }
 
         return n.Contains("frame") || n.Contains("window") ? ShapeKind.Frame : ShapeKind.Rectangle;
+    }
+
+    // five outer points and five inner ones round the centre, the first point up
+    private static void Star(Rectangle rect, Color color)
+    {
+        var points = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = i * MathF.PI / 5f;
+            var radius = i % 2 == 0 ? 0.5f : 0.21f;
+            points[i] = new Vector2(0.5f + (MathF.Sin(angle) * radius), 0.53f - (MathF.Cos(angle) * radius));
+        }
+
+        Fan(rect, color, points);
+    }
+
+    // a polygon given in 0..1 of the rectangle (y down), clockwise on screen, as triangles round its centre
+    private static void Fan(Rectangle rect, Color color, Vector2[] points)
+    {
+        var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        Vector2 At(Vector2 p) => new(rect.X + (p.X * rect.Width), rect.Y + (p.Y * rect.Height));
+        for (var i = 0; i < points.Length; i++)
+        {
+            Raylib.DrawTriangle(centre, At(points[(i + 1) % points.Length]), At(points[i]), color);
+        }
     }
 
     private static float Roundness(Rectangle rect, float radius) =>

@@ -40,8 +40,12 @@ public sealed class InputSample
     /// <summary>The mouse's second (right) button is held; its drags turn the camera wherever the pointer is.</summary>
     public bool SecondaryButtonHeld { get; set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the user (up), negative toward.</summary>
+    public float Wheel { get; set; }
+
     internal void Clear()
     {
+        Wheel = 0f;
         HeldKeys.Clear();
         TappedKeys.Clear();
         Touches.Clear();

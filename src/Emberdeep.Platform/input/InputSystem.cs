@@ -49,6 +49,9 @@ public sealed class InputSystem : WorldSystem
     /// <summary>The mouse's second (right) button is held this frame.</summary>
     public bool SecondaryButtonHeld { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned this frame, positive up.</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Pointer movement since the previous frame while the second button stayed held (zero otherwise).</summary>
     public Vector2 SecondaryDrag { get; private set; }
 
@@ -118,6 +121,7 @@ public sealed class InputSystem : WorldSystem
         }
 
         Edges(_held, s.HeldKeys, s.TappedKeys, _down, _up);
+        Wheel = float.IsFinite(s.Wheel) ? s.Wheel : 0f;
         Edges(_buttonsHeld, s.HeldButtons, [], _buttonsDown, _buttonsUp);
 
         _fingers.Clear();

@@ -32,6 +32,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The mouse's second button; its drags move <see cref="Pointer"/>.</summary>
     public bool SecondaryButtonHeld { get; set; }
 
+    /// <summary>Notches of the mouse wheel in the next sample only (positive up); it is spent by that sample.</summary>
+    public float Wheel { get; set; }
+
     /// <summary>True while scheduled steps or frame sequences are still waiting to run.</summary>
     public bool HasPendingSteps => _timeline.Count > 0 || _sequences.Count > 0;
 
@@ -130,6 +133,8 @@ public sealed class ScriptedInput : IInputSource
         sample.LeftStick = LeftStick;
         sample.RightStick = RightStick;
         sample.SecondaryButtonHeld = SecondaryButtonHeld;
+        sample.Wheel = Wheel;
+        Wheel = 0f;
         sample.HeldKeys.UnionWith(_held);
         sample.TappedKeys.UnionWith(_tapped);
         sample.HeldButtons.UnionWith(_buttons);

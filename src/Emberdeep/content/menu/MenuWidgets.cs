@@ -1,0 +1,58 @@
+using System.Numerics;
+using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
+
+namespace Emberdeep.Content.Menu;
+
+/// <summary>Small helpers for building the menu screens out of widgets: placed children, sprites, labels, buttons.</summary>
+public static class MenuWidgets
+{
+    public static readonly UIColor Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly UIColor Frame = new(0.11f, 0.11f, 0.16f, 0.96f);
+    public static readonly UIColor Card = new(0.18f, 0.17f, 0.23f, 1f);
+    public static readonly UIColor Trim = new(0.35f, 0.33f, 0.42f, 1f);
+    public static readonly UIColor Text = new(0.96f, 0.94f, 0.88f);
+    public static readonly UIColor Faint = new(0.7f, 0.68f, 0.64f);
+    public static readonly UIColor Gold = new(1f, 0.8f, 0.22f);
+    public static readonly UIColor Crystal = new(0.45f, 0.85f, 1f);
+    public static readonly UIColor ButtonBlue = new(0.28f, 0.46f, 0.8f);
+    public static readonly UIColor ButtonGreen = new(0.3f, 0.6f, 0.36f);
+
+    public static SceneObject Child(SceneObject parent, string name, float x, float y)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = new Vector3(x, y, 0f);
+        return obj;
+    }
+
+    public static UISprite Sprite(SceneObject parent, string name, string sprite, UIColor color, float x, float y, float width, float height, int depth = 0) =>
+        Child(parent, name, x, y).AddComponent(new UISprite { spriteName = sprite, color = color, width = width, height = height, depth = depth });
+
+    public static UILabel Label(SceneObject parent, string name, string text, float size, float x, float y, float width, float height, TextAlignment alignment = TextAlignment.Center, UIColor? color = null, int depth = 5)
+    {
+        var label = Child(parent, name, x, y).AddComponent(new UILabel { fontSize = size, alignment = alignment, color = color ?? Text, width = width, height = height, depth = depth });
+        label.Text = text;
+        return label;
+    }
+
+    /// <summary>A framed button with a caption; the button's object is named <paramref name="name"/>.</summary>
+    public static UIButton Button(SceneObject parent, string name, string caption, UIColor color, float x, float y, float width, float height, float fontSize = 22f, int depth = 3)
+    {
+        var sprite = Sprite(parent, name, "Button", color, x, y, width, height, depth);
+        var button = sprite.Owner.AddComponent<UIButton>();
+        Label(sprite.Owner, "Caption", caption, fontSize, 0f, 0f, width - 8f, height - 4f, depth: depth + 1);
+        return button;
+    }
+
+    /// <summary>A full-screen dimmed window with a centred frame that keeps <paramref name="margin"/> from every edge.</summary>
+    public static (SceneObject Content, UISprite Frame) Screen(SceneObject window, float margin)
+    {
+        var content = window.CreateChild("Content");
+        var dim = content.AddComponent(new UISprite { spriteName = "Box", color = Dim, depth = 0 });
+        dim.AnchorTo(0f, 0f, 1f, 1f, -4f, -4f, 4f, 4f);
+        dim.Owner.AddComponent<UIHitBox>();
+        var frame = Sprite(content, "Frame", "Window Frame", Frame, 0f, 0f, 100f, 100f, 1);
+        frame.AnchorTo(0f, 0f, 1f, 1f, margin, margin, -margin, -margin);
+        return (content, frame);
+    }
+}
