@@ -40,13 +40,14 @@ public sealed class WeaponManager : Component
 
     private void Gather()
     {
+        // an entry may report before the list's own creation step ran: the first report gathers them
         if (_gathered)
         {
             return;
         }
 
-        _gathered = true;
         listItems = Owner.GetComponentsInChildren<SelectItem>();
+        _gathered = listItems.Count > 0;
         foreach (var entry in listItems)
         {
             entry.Enabled = true;

@@ -1,0 +1,212 @@
+using Emberdeep.Equipment;
+using Emberdeep.Platform.UI;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+using Emberdeep.Services;
+
+namespace Emberdeep.Tests.Equipment;
+
+[Collection(WorldCollection.Name)]
+public sealed class ItemSelectionTests
+{
+    [Fact]
+    public void Buying_a_sword_charges_stores_reports_and_equips_it()
+    {
+        var f = new EquipmentScreenFixture(coins: 1500);
+        var entry = f.Entry(3);
+        Assert.Equal(("Buy", false), (entry.localizeButtonBuy!.Key, entry.toggle!.Enabled));
+        Assert.Equal("1,0 K", entry.costBuyLabel!.Text);
+
+        f.Press(3);
+        Assert.True(f.DialogWindow.IsOpen);
+        Assert.Equal("1,000", f.DialogPrice.Text);
+        f.Dialog.OnClickOk();
+        f.Host.Step(30);
+
+        Assert.Equal(500, f.Coins.GetCoins());
+        Assert.Equal("500", f.Store.GetString(SavedKeys.CoinsGold));
+        Assert.Equal(0, f.Store.GetInt("Sword_3_current_upgrade", -9));
+        var bought = Assert.Single(f.Analytics.Events);
+        Assert.Equal(AnalyticsEvents.SpendCurrency, bought.Kind);
+        Assert.Equal("3 Cavern Saber", bought.Parameters.Single(p => p.Name == AnalyticsEvents.ItemName).Text);
+        Assert.Equal(1000, bought.Parameters.Single(p => p.Name == AnalyticsEvents.Value).Number);
+        Assert.Equal(1, EquipmentScreenFixture.LitStars(entry));
+        Assert.Equal(("Upgrade", true, true), (entry.localizeButtonBuy.Key, entry.toggle.Enabled, entry.toggle.Value));
+        Assert.False(f.Entry(0).toggle!.Value);
+        Assert.Equal(3, f.Store.GetInt("Sword_Selected"));
+        Assert.Same(entry.itemInfo, f.Display(ItemType.Sword).itemInfo);
+        Assert.Equal(20 + 300, PlayerCharacteristics.Instance().GetDamage());
+    }
+
+    [Theory]
+    [InlineData(3, true, 2, 300, "400")]
+    [InlineData(6, false, 2, 25, "25")]
+    [InlineData(6, false, 7, 25, "25")]
+    public void An_upgrade_costs_its_step_in_its_own_currency_and_is_not_reported(int id, bool forCoins, int level, long price, string nextPrice)
+    {
+        var key = "Sword_" + id + "_current_upgrade";
+        var f = new EquipmentScreenFixture(coins: 1000, crystals: 100, stored: s => s.SetInt(key, level));
+
+        f.Press(id);
+        Assert.Equal(SavedKeys.Number(price), f.DialogPrice.Text);
+        f.Dialog.OnClickOk();
+        f.Host.Step(30);
+
+        Assert.Equal(forCoins ? (1000 - price, 100L) : (1000L, 100 - price), (f.Coins.GetCoins(), (long)f.Crystals.GetCrystals()));
+        Assert.Equal(level + 1, f.Store.GetInt(key));
+        Assert.Equal(nextPrice, f.Entry(id).costUpgradeLabel!.Text);
+        Assert.Equal(level + 2, EquipmentScreenFixture.LitStars(f.Entry(id)));
+        Assert.Empty(f.Analytics.Events);
+    }
+
+    [Fact]
+    public void A_balance_spent_between_the_question_and_the_answer_buys_nothing()
+    {
+        var f = new EquipmentScreenFixture(coins: 1000);
+        f.Press(3);
+        Assert.True(f.Coins.TrySpendCoins(400));
+
+        f.Dialog.OnClickOk();
+
+        Assert.Equal(600, f.Coins.GetCoins());
+        Assert.Equal(-1, f.Entry(3).itemInfo!.current_upgrade);
+        Assert.False(f.Store.HasKey("Sword_3_current_upgrade"));
+        Assert.Empty(f.Analytics.Events);
+        Assert.Equal("Buy", f.Entry(3).localizeButtonBuy!.Key);
+    }
+
+    [Fact]
+    public void A_double_press_charges_once_and_a_cancel_leaves_nothing_attached()
+    {
+        var f = new EquipmentScreenFixture(coins: 5000);
+        f.Press(3);
+        f.Press(3);
+        f.Dialog.OnClickOk();
+        Assert.Equal(4000, f.Coins.GetCoins());
+
+        // an upgrade asked and cancelled, then an OK meant for someone else
+        f.Press(3);
+        f.Dialog.OnClickNo();
+        f.Dialog.OnClickOk();
+        Assert.Equal((4000, 0), (f.Coins.GetCoins(), f.Entry(3).itemInfo!.current_upgrade));
+
+        f.Press(3);
+        f.Dialog.OnClickOk();
+        Assert.Equal((3900, 1), (f.Coins.GetCoins(), f.Entry(3).itemInfo!.current_upgrade));
+    }
+
+    [Fact]
+    public void Too_little_money_opens_no_dialog()
+    {
+        var f = new EquipmentScreenFixture(coins: 999, crystals: 299);
+
+        f.Press(3);
+        f.Press(6);
+
+        Assert.False(f.DialogWindow.IsOpen);
+        f.Dialog.OnClickOk();
+        Assert.Equal((999, 299), (f.Coins.GetCoins(), f.Crystals.GetCrystals()));
+    }
+
+    [Fact]
+    public void Equipping_an_entry_unticks_the_others_and_updates_the_display_and_the_statistics()
+    {
+        var f = new EquipmentScreenFixture(stored: s => s.SetInt("Sword_3_current_upgrade", 4));
+        var old = f.Entry(0);
+        Assert.True(old.toggle!.Value);
+        Assert.Equal(20 + 15, PlayerCharacteristics.Instance().GetDamage());
+
+        f.Entry(3).toggle!.OnUIClick(new UITouch(0, default));
+        f.Host.Step(30);
+
+        Assert.False(old.toggle.Value);
+        Assert.Equal(3, f.Store.GetInt("Sword_Selected"));
+        var display = f.Display(ItemType.Sword);
+        Assert.Equal(("Cavern Saber", "336"), (display.localizeItemName!.Key, display.labelDescriptionValue!.Text));
+        Assert.Equal(5, display.starsTween.Count(t => t.Factor == 1f));
+        Assert.Equal(20 + 336, PlayerCharacteristics.Instance().GetDamage());
+    }
+
+    [Fact]
+    public void A_fresh_store_shows_the_default_sword_and_suit_and_leaves_helmet_and_pet_empty_in_black()
+    {
+        var f = new EquipmentScreenFixture();
+        f.Host.Step(30);
+
+        Assert.Equal((0, 100), (f.Store.GetInt("Sword_Selected"), f.Store.GetInt("Suit_Selected")));
+        Assert.False(f.Store.HasKey("Helmet_Selected") || f.Store.HasKey("Pet_Selected"));
+        foreach (var type in new[] { ItemType.Helmet, ItemType.Pet })
+        {
+            var display = f.Display(type);
+            Assert.Null(display.itemInfo);
+            Assert.DoesNotContain(display.starsTween, t => t.Factor > 0f);
+            Assert.Equal(UIColor.Black, display._tweenColor!.Value);
+        }
+
+        Assert.True(f.Entry(0).toggle!.Value);
+    }
+
+    [Fact]
+    public void Pet_values_carry_their_percent_sign_before_and_after_an_upgrade()
+    {
+        var f = new EquipmentScreenFixture(coins: 5000);
+        var pet = f.Entry(300);
+        Assert.Equal(("5%", "+ 1%", "20%"), (pet.labelDescriptionValue!.Text, pet.labelUpgradeValue!.Text, pet.labelAtkSpd!.Text));
+
+        f.Press(300);
+        f.Dialog.OnClickOk();
+        f.Press(300);
+        f.Dialog.OnClickOk();
+
+        Assert.Equal("6%", pet.labelDescriptionValue.Text);
+        Assert.Equal(0.06f, PlayerCharacteristics.Instance().GetHealing(), 5);
+    }
+
+    [Theory]
+    [InlineData(8, true, 9, "")]
+    [InlineData(9, true, 10, "")]
+    [InlineData(10, false, 0, "11")]
+    [InlineData(12, false, 0, "13")]
+    public void Stars_fill_the_row_and_past_its_end_give_way_to_the_count(int level, bool row, int lit, string count)
+    {
+        var f = new EquipmentScreenFixture(stored: s =>
+        {
+            s.SetInt("Sword_0_current_upgrade", level);
+            s.SetInt("Sword_Selected", 0);
+        });
+        f.Host.Step(30);
+
+        foreach (var (stars, more, tweens, label) in new[]
+        {
+            (f.Entry(0).stars!, f.Entry(0).stars_more!, f.Entry(0).starsTween, f.Entry(0).stars_more_count!),
+            (f.Display(ItemType.Sword).stars!, f.Display(ItemType.Sword).stars_more!, f.Display(ItemType.Sword).starsTween, f.Display(ItemType.Sword).stars_more_count!),
+        })
+        {
+            Assert.Equal((row, !row), (stars.ActiveSelf, more.ActiveSelf));
+            if (row)
+            {
+                Assert.Equal(lit, tweens.Count(t => t.Factor == 1f));
+            }
+            else
+            {
+                Assert.Equal(count, label.Text);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_list_that_fits_its_view_fades_its_scroll_bar_and_a_longer_one_keeps_it()
+    {
+        var f = new EquipmentScreenFixture();
+        f.Host.Step(30);
+        f.Screen.Pages.SelectPage(3);
+        f.Host.Step(30);
+        Assert.Equal(0f, f.Screen.Lists[3].horizontalScroll!.Alpha, 3);
+
+        // three swords do not fit beside the displays of a narrow window
+        var narrow = new EquipmentScreenFixture(screenWidth: 900f);
+        narrow.Host.Step(30);
+        Assert.Equal(1f, narrow.Screen.Lists[0].horizontalScroll!.Alpha, 3);
+        Assert.True(narrow.Screen.Lists[0].horizontalScroll!.Size < 0.98f);
+    }
+}
