@@ -17,6 +17,7 @@ public sealed class AutoplayDriver
 {
     private readonly AutoplayPolicy _policy = new();
     private readonly MenuAutoplay _menus = new();
+    private readonly EquipmentAutoplay _equipment = new();
     private readonly KillTally _tally = new();
 
     public ScriptedInput Input { get; } = new();
@@ -26,11 +27,21 @@ public sealed class AutoplayDriver
     {
         Input.ScreenSize = screenSize;
         _tally.Watch(world);
-        _menus.Think(world, realDelta);
-        if (_menus.Tap is { } tap)
+        // in the start scene she spends first, then the menus go on
+        _equipment.Think(world, realDelta);
+        var tap = _equipment.Tap;
+        Input.Wheel = _equipment.Wheel;
+
+        if (!_equipment.Busy)
         {
-            Input.Pointer = tap;
-            Input.Tap(Finger.Mouse, tap);
+            _menus.Think(world, realDelta);
+            tap ??= _menus.Tap;
+        }
+
+        if (tap is { } point)
+        {
+            Input.Pointer = point;
+            Input.Tap(Finger.Mouse, point);
         }
 
         _policy.Think(world, realDelta);

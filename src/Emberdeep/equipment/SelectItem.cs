@@ -83,6 +83,12 @@ public sealed class SelectItem : Component
             labelCoins.Text = AmountText.Full(price);
         }
 
+        if (windowBuyUpgrade.message is { } question && question != labelCoins)
+        {
+            var name = LocalizationTable.Of(World).Get(itemInfo.key_name);
+            question.Text = $"{(itemInfo.current_upgrade < 0 ? "Buy" : "Upgrade")} {name} for {AmountText.Full(price)} {(itemInfo.isForCoins ? "coins" : "crystals")}?";
+        }
+
         // a second press while the dialog is up must not subscribe (and so charge) twice
         Detach();
         windowBuyUpgrade.ClickOk += OnClickBuyOk;
@@ -211,7 +217,7 @@ public sealed class SelectItem : Component
 
     private void FindWidgets()
     {
-        _button = Owner.GetComponentsInChildren<UIButton>(includeInactive: true).FirstOrDefault();
+        _button = Owner.GetComponentsInChildren<UIButton>(includeInactive: true).FirstOrDefault(b => b.Owner != Owner);
         localizeButtonBuy = _button?.Owner.GetComponentInChildren<UILabel>(includeInactive: true);
         costBuyLabel = costBuyDisplay?.GetComponentInChildren<UILabel>(includeInactive: true);
         var upgradeLabels = costUpgradeDisplay?.GetComponentsInChildren<UILabel>(includeInactive: true) ?? [];

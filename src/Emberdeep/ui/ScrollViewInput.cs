@@ -6,15 +6,17 @@ namespace Emberdeep.UI;
 
 /// <summary>
 /// Scrolls a horizontal scroll view from the mouse wheel and the keyboard while the view is shown:
-/// a wheel notch or a press of the left or right arrow moves the content by <see cref="step"/> units.
-/// Drags are the view's own.
+/// a wheel notch moves the content by <see cref="step"/> units, and a button of the content that
+/// the keyboard focus (<see cref="MenuNavigator"/>) reaches is brought into view. Drags are the view's own.
 /// </summary>
 public sealed class ScrollViewInput : Component
 {
     public UIScrollView? view;
 
-    /// <summary>UI units per wheel notch or key press (about one entry).</summary>
+    /// <summary>UI units per wheel notch (about one entry).</summary>
     public float step = 234f;
+
+    private UIButton? _followed;
 
     /// <summary>Moves the content by <paramref name="units"/> (positive shows what lies to the right).</summary>
     public void ScrollBy(float units)
@@ -44,21 +46,40 @@ public sealed class ScrollViewInput : Component
             return;
         }
 
-        var input = InputSystem.Of(World);
-        var notches = -input.Wheel;
-        if (input.KeyWentDown(Key.Right))
+        var wheel = InputSystem.Of(World).Wheel;
+        if (wheel != 0f)
         {
-            notches += 1f;
+            ScrollBy(-wheel * step);
         }
 
-        if (input.KeyWentDown(Key.Left))
+        FollowFocus();
+    }
+
+    // a focused button of this view's content that lies partly outside the view: scroll just enough
+    private void FollowFocus()
+    {
+        var focused = World.FindFirst<MenuNavigator>()?.Focused;
+        if (focused == _followed)
         {
-            notches -= 1f;
+            return;
         }
 
-        if (notches != 0f)
+        _followed = focused;
+        if (focused == null || view?.content == null || !focused.Transform.IsChildOf(view.content.Transform) ||
+            focused.Owner.GetComponent<Widget>() is not { } widget)
         {
-            ScrollBy(notches * step);
+            return;
+        }
+
+        var inside = view.UnitRect;
+        var rect = widget.UnitRect;
+        if (rect.Left < inside.Left)
+        {
+            ScrollBy(rect.Left - inside.Left - 8f);
+        }
+        else if (rect.Right > inside.Right)
+        {
+            ScrollBy(rect.Right - inside.Right + 8f);
         }
     }
 }

@@ -1,4 +1,4 @@
-using Emberdeep.Content.Menu;
+using Emberdeep.Content.Menus;
 using Emberdeep.Dungeon;
 using Emberdeep.Equipment;
 using Emberdeep.Flow;

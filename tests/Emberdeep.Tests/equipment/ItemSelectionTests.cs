@@ -3,6 +3,7 @@ using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 using Emberdeep.Progression;
 using Emberdeep.Services;
+using Emberdeep.UI;
 
 namespace Emberdeep.Tests.Equipment;
 
@@ -208,5 +209,38 @@ public sealed class ItemSelectionTests
         narrow.Host.Step(30);
         Assert.Equal(1f, narrow.Screen.Lists[0].horizontalScroll!.Alpha, 3);
         Assert.True(narrow.Screen.Lists[0].horizontalScroll!.Size < 0.98f);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_shown_and_the_keyboard_focus_pulls_its_button_into_view()
+    {
+        var f = new EquipmentScreenFixture(screenWidth: 900f);
+        var navigator = f.Screen.Window.Owner.Parent!.AddComponent<MenuNavigator>();
+        f.Host.Step(30);
+        var view = f.Screen.Lists[0].Owner.GetComponentInParent<UIScrollView>()!;
+        Assert.Equal(0f, view.Position);
+
+        f.Input.Wheel = -1f;
+        f.Host.Step(2);
+        var scrolled = view.Position;
+        Assert.True(scrolled > 0f);
+        Assert.Equal(scrolled, view.horizontalScrollBar!.Value);
+
+        f.Input.Wheel = 3f;
+        f.Host.Step(2);
+        Assert.Equal(0f, view.Position);
+
+        // Tab through the buttons until the last sword's buy button has the focus
+        var last = f.Entry(6).BuyButton!;
+        for (var i = 0; i < 30 && navigator.Focused != last; i++)
+        {
+            f.Input.TapKey(Emberdeep.Platform.Input.Key.Tab);
+            f.Host.Step(2);
+        }
+
+        f.Host.Step(2);
+        Assert.Same(last, navigator.Focused);
+        Assert.True(view.Position > 0.9f);
+        Assert.True(last.Owner.GetComponent<Widget>()!.UnitRect.Right <= view.UnitRect.Right + 0.5f);
     }
 }

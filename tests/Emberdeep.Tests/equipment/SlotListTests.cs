@@ -1,3 +1,4 @@
+using Emberdeep.Dungeon;
 using Emberdeep.Equipment;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
@@ -56,6 +57,32 @@ public sealed class SlotListTests
         Assert.Equal(4, slot.GetItemInfo()!.current_upgrade);
         Assert.False(assigner.IsDestroyed);
         Assert.True(lonely.IsDestroyed && noCatalogue.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_location_slot_is_filled_when_its_assigner_is_created_which_then_removes_itself_and_takes_no_item_slot()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Bosses_200_current_upgrade", 1);
+        var host = new HeadlessHost(store);
+        var catalogue = new MyLocationDatabase([new MyLocationInfo { id = 200, lvl_num = 10, locationType = LocationType.Bosses, scene = "BoneKing" }]);
+        var obj = host.World.CreateObject("Boss Entry");
+        var slot = obj.AddComponent<LocationSlot>();
+        var assigner = obj.AddComponent<Assign_LocationSlot>(a => (a.locationDatabase, a.assignItem) = (catalogue, 200));
+        var unknown = host.World.CreateObject("Unknown");
+        var empty = unknown.AddComponent<LocationSlot>();
+        var missing = unknown.AddComponent<Assign_LocationSlot>(a => (a.locationDatabase, a.assignItem) = (catalogue, 999));
+
+        Assert.Equal(("BoneKing", true), (slot.GetLocationInfo()!.scene, slot.GetLocationInfo()!.IsUnlocked));
+        Assert.True(assigner.IsDestroyed && missing.IsDestroyed);
+        Assert.Null(obj.GetComponent<Assign_LocationSlot>());
+        Assert.False(empty.IsAssigned());
+
+        var items = host.World.CreateObject("Items").AddComponent<ItemSlot>();
+        items.Assign(Sword(1));
+        Assert.False(empty.Assign((object)items));
+        Assert.True(empty.Assign((object)slot));
+        Assert.Same(slot.GetLocationInfo(), empty.GetLocationInfo());
     }
 
     [Fact]

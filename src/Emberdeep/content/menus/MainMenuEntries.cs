@@ -20,8 +20,10 @@ public static class MainMenuEntries
         // travel
 
         // equipment
+        EquipmentScreen.Entry,
 
         // character
+        CharacterScreen.Entry,
 
         // shop
 

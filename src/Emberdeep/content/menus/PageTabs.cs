@@ -2,7 +2,7 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.UI;
 
-namespace Emberdeep.Content.Menu;
+namespace Emberdeep.Content.Menus;
 
 /// <summary>Lights the tab of the page shown and dims the others.</summary>
 public sealed class PageTabs : Component

@@ -2,7 +2,7 @@ using Emberdeep.Equipment;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 
-namespace Emberdeep.Content.Menu;
+namespace Emberdeep.Content.Menus;
 
 /// <summary>The texts behind the equipment screens' keys whose key is not already the text.</summary>
 public static class EquipmentTexts

@@ -2,16 +2,16 @@ using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 
-namespace Emberdeep.Content.Menu;
+namespace Emberdeep.Content.Menus;
 
-/// <summary>Small helpers for building the menu screens out of widgets: placed children, sprites, labels, buttons.</summary>
-public static class MenuWidgets
+/// <summary>Helpers for the full screens of the start scene (equipment, character): placed sprites, aligned labels, buttons with a caption size, a framed screen.</summary>
+public static class ScreenWidgets
 {
-    public static readonly UIColor Dim = new(0f, 0f, 0f, 0.6f);
-    public static readonly UIColor Frame = new(0.11f, 0.11f, 0.16f, 0.96f);
+    public static readonly UIColor Dim = MenuWidgets.Dim;
+    public static readonly UIColor Frame = MenuWidgets.FrameColor;
     public static readonly UIColor Card = new(0.18f, 0.17f, 0.23f, 1f);
     public static readonly UIColor Trim = new(0.35f, 0.33f, 0.42f, 1f);
-    public static readonly UIColor Text = new(0.96f, 0.94f, 0.88f);
+    public static readonly UIColor Text = MenuWidgets.Text;
     public static readonly UIColor Faint = new(0.7f, 0.68f, 0.64f);
     public static readonly UIColor Gold = new(1f, 0.8f, 0.22f);
     public static readonly UIColor Crystal = new(0.45f, 0.85f, 1f);

@@ -6,9 +6,9 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 using Emberdeep.UI;
-using static Emberdeep.Content.Menu.MenuWidgets;
+using static Emberdeep.Content.Menus.ScreenWidgets;
 
-namespace Emberdeep.Content.Menu;
+namespace Emberdeep.Content.Menus;
 
 /// <summary>
 /// The equipment screen: the balances at the top, the four equipped pieces down the left side, and
@@ -35,13 +35,28 @@ public static class EquipmentScreen
     /// <summary>The slots in the order of the tabs and of the displays.</summary>
     public static readonly ItemType[] Slots = [ItemType.Sword, ItemType.Helmet, ItemType.Suit, ItemType.Pet];
 
+    public const string ButtonName = "Equipment Button";
+
+    /// <summary>The main menu's entry: it opens the screen over the menu, and closing it goes back to the menu.</summary>
+    public static readonly MainMenuEntry Entry = new("Equipment", ButtonName, context =>
+    {
+        var manager = UIManager.Find(context.World)!;
+        var parts = Build(context.Ui, manager.database ?? MyItemDatabase.Instance(), manager, context.Select, null);
+        parts.Close.AddClickListener(context.MainMenu.ShowAlternative);
+        return () =>
+        {
+            context.MainMenu.HideAlternative();
+            parts.Window.ShowAlternative();
+        };
+    });
+
     public sealed record Parts(UIWindow Window, UIButton Close, IReadOnlyList<SelectedItem> Displays, IReadOnlyList<WeaponManager> Lists, KitUI_Pagination Pages, UILabel Coins, UILabel Crystals);
 
     /// <summary>
     /// Builds the screen under <paramref name="uiRoot"/>, hidden. Its displays join
     /// <paramref name="manager"/>'s list, so equipping from a list re-shows them.
     /// </summary>
-    public static Parts Build(SceneObject uiRoot, MyItemDatabase catalogue, UIManager manager, WindowSelectLocation dialog, UILabel? dialogPrice, int panelDepth = 20)
+    public static Parts Build(SceneObject uiRoot, MyItemDatabase catalogue, UIManager manager, WindowSelectLocation dialog, UILabel? dialogPrice, int panelDepth = MenuScene.MenuDepth + 2)
     {
         EquipmentTexts.Register(uiRoot.World);
         ItemIcons.Register(catalogue);
@@ -61,6 +76,12 @@ public static class EquipmentScreen
         var closeSprite = close.Owner.GetComponent<UISprite>()!;
         (closeSprite.rightAnchor, closeSprite.topAnchor) = (new UIAnchor(1f, -18f), new UIAnchor(1f, -16f));
         close.AddClickListener(window.HideAlternative);
+        windowObj.AddComponent<BackKeyButton>(b => b.button = close);
+        var counters = manager.Owner;
+        if (counters.GetComponent<CrystalsManager>() == null)
+        {
+            counters.AddComponent<CrystalsManager>();
+        }
 
         // the displays come first, so they have stored the default pieces when the lists look for the equipped one
         var displays = Displays(frame.Owner, catalogue);
@@ -171,14 +192,14 @@ public static class EquipmentScreen
         var x = (CardWidth / 2f) + 4f;
         foreach (var record in catalogue.items.Where(r => r.itemType == type))
         {
-            Entry(listObj, record, x, dialog, dialogPrice);
+            EntryCard(listObj, record, x, dialog, dialogPrice);
             x += CardStep;
         }
 
         return list;
     }
 
-    private static void Entry(SceneObject list, MyItemInfo record, float x, WindowSelectLocation dialog, UILabel? dialogPrice)
+    private static void EntryCard(SceneObject list, MyItemInfo record, float x, WindowSelectLocation dialog, UILabel? dialogPrice)
     {
         var card = Sprite(list, EntryPrefix + record.id, "Window Frame", Card, x, 0f, CardWidth, CardHeight, 2);
         card.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
@@ -219,7 +240,16 @@ public static class EquipmentScreen
 
         var tick = Sprite(obj, "Equipped", "Window Frame", Gold.WithAlpha(0f), 0f, 0f, CardWidth + 6f, CardHeight + 6f, 1);
         Label(tick.Owner, "Equipped Caption", "EQUIPPED", 14f, 0f, -CardHeight / 2f - 14f, 120f, 20f, color: Gold);
-        obj.AddComponent<UIToggle>(t => (t.group, t.checkmark) = (ToggleGroup(record.itemType), tick));
+        var toggle = obj.AddComponent<UIToggle>(t => (t.group, t.checkmark) = (ToggleGroup(record.itemType), tick));
+
+        // the keyboard's way to tick the card: Enter on it, as a tap does (an unowned card's toggle is off)
+        obj.AddComponent<UIButton>().AddClickListener(() =>
+        {
+            if (toggle.Enabled)
+            {
+                toggle.Value = true;
+            }
+        });
         obj.AddComponent<SelectItem>(e =>
         {
             e.id = record.id;
