@@ -102,7 +102,9 @@ public sealed class ItemSelectionTests
         var f = new EquipmentScreenFixture(coins: 999, crystals: 299);
 
         f.Press(3);
+        Assert.Equal((true, "1,000"), (f.Coins.windowNotEnough!.IsOpen, f.Coins.labelNotEnough!.Text));
         f.Press(6);
+        Assert.Equal((true, "300"), (f.Crystals.windowNotEnough!.IsOpen, f.Crystals.labelNotEnough!.Text));
 
         Assert.False(f.DialogWindow.IsOpen);
         f.Dialog.OnClickOk();

@@ -89,8 +89,17 @@ public sealed class StartFlowTests
         Assert.True(main.IsOpen);
         Assert.Equal(MainMenuEntries.EnterButtonName, navigator.Focused!.Name);
 
-        script.TapKey(Key.Down);
-        host.Step(2);
+        // down through the entries, one per press, to Quit
+        var passed = new List<string>();
+        for (var i = 1; i < MainMenuEntries.All.Count && navigator.Focused!.Name != MainMenuEntries.QuitButtonName; i++)
+        {
+            script.TapKey(Key.Down);
+            host.Step(2);
+            passed.Add(navigator.Focused!.Name);
+        }
+
+        Assert.Equal(passed.Count, passed.Distinct().Count());
+
         Assert.Equal(MainMenuEntries.QuitButtonName, navigator.Focused!.Name);
         script.TapKey(Key.Tab);
         host.Step(2);

@@ -109,8 +109,9 @@ public static class CharacterScreen
     // under the main camera, at the distance where the view is two units high, placed by CharacterOnUI
     private static SceneObject Preview(World world)
     {
-        var camera = Camera.Main(world)!;
-        var preview = camera.Owner.CreateChild(PreviewName);
+        // the scene is still being built: the camera is found by its tag, not among the running cameras
+        var camera = world.FindWithTag(Camera.MainCameraTag) ?? throw new InvalidOperationException("the start scene has no main camera for the character preview");
+        var preview = camera.CreateChild(PreviewName);
         preview.Transform.LocalPosition = new Vector3(0f, -0.66f, PreviewDistance);
         var model = preview.CreateChild("Model");
         model.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);

@@ -78,16 +78,43 @@ public static class EquipmentScreen
         close.AddClickListener(window.HideAlternative);
         windowObj.AddComponent<BackKeyButton>(b => b.button = close);
         var counters = manager.Owner;
-        if (counters.GetComponent<CrystalsManager>() == null)
-        {
-            counters.AddComponent<CrystalsManager>();
-        }
+        var crystalCounter = counters.GetComponent<CrystalsManager>() ?? counters.AddComponent<CrystalsManager>();
+        NotEnoughWindows(uiRoot, counters.GetComponent<CoinsGoldManager>(), crystalCounter);
 
         // the displays come first, so they have stored the default pieces when the lists look for the equipped one
         var displays = Displays(frame.Owner, catalogue);
         manager.selectedItemsOnMain.AddRange(displays);
         var (pages, lists) = Lists(frame.Owner, catalogue, dialog, dialogPrice);
         return new Parts(window, close, displays, lists, pages, coins, crystals);
+    }
+
+    // a refused purchase says why, when the scene's counters have no window of their own for it
+    private static void NotEnoughWindows(SceneObject uiRoot, CoinsGoldManager? coins, CrystalsManager crystals)
+    {
+        if (coins != null && coins.windowNotEnough == null)
+        {
+            (coins.windowNotEnough, coins.labelNotEnough) = NotEnough(uiRoot, "Not Enough Coins Window", "Not enough coins", Gold);
+        }
+
+        if (crystals.windowNotEnough == null)
+        {
+            (crystals.windowNotEnough, crystals.labelNotEnough) = NotEnough(uiRoot, "Not Enough Crystals Window", "Not enough crystals", Crystal);
+        }
+    }
+
+    private static (UIWindow Window, UILabel Price) NotEnough(SceneObject uiRoot, string name, string title, UIColor currency)
+    {
+        var window = MenuWidgets.MakeWindow(uiRoot, name, MenuScene.MenuDepth + 8);
+        MenuWidgets.Veil(window.Content);
+        var frame = Sprite(window.Content, "Frame", "Window Frame", Frame, 0f, 0f, 520f, 260f, 1);
+        Label(frame.Owner, "Title", title, 30f, 0f, 70f, 480f, 44f, color: MenuWidgets.Title);
+        Label(frame.Owner, "Needed", "This costs", 22f, -120f, 10f, 200f, 34f, TextAlignment.Right, Faint);
+        Sprite(frame.Owner, "Currency", currency == Gold ? "Circle" : "Diamond", currency, 2f, 10f, 22f, 22f, 3);
+        var price = Label(frame.Owner, "Price", "", 26f, 124f, 10f, 200f, 34f, TextAlignment.Left);
+        var ok = MenuWidgets.MakeButton(frame.Owner, "OK Button", "OK", new System.Numerics.Vector2(0f, -75f), 200f, 54f, MenuWidgets.Accept);
+        ok.AddClickListener(window.Component.HideAlternative);
+        window.Root.AddComponent<BackKeyButton>(b => b.button = ok);
+        return (window.Component, price);
     }
 
     private static (UILabel Coins, UILabel Crystals) Balances(SceneObject frame)
@@ -99,6 +126,7 @@ public static class EquipmentScreen
         coins.Owner.AddComponent<CoinsGoldVisibility>();
         Sprite(box.Owner, "Crystal", "Diamond", Crystal, 35f, 0f, 26f, 30f, 3);
         var crystals = Label(box.Owner, "Crystal Balance", "0", 24f, 125f, 0f, 150f, 40f, TextAlignment.Left);
+        crystals.Owner.AddComponent<CrystalsVisibility>();
         return (coins, crystals);
     }
 
