@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Input;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
@@ -11,15 +10,7 @@ namespace Emberdeep.Tests.Content.Location;
 [Collection(WorldCollection.Name)]
 public sealed class CameraViewTests
 {
-    private static HeadlessHost Start()
-    {
-        var host = new HeadlessHost();
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        FirstLocation.Register(host.World);
-        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
-        host.Step(3);
-        return host;
-    }
+    private static HeadlessHost Start() => LocationStart.At(frames: 3).Host;
 
     public static TheoryData<string, Vector3, Vector3> Props => new()
     {

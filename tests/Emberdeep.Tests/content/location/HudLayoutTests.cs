@@ -1,7 +1,4 @@
-using System.Numerics;
 using Emberdeep.Content.Location;
-using Emberdeep.Platform;
-using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 
@@ -18,12 +15,8 @@ public sealed class HudLayoutTests
     [InlineData(720, 720, true)]
     public void The_target_panel_never_covers_the_health_bar_or_the_coins_whatever_the_window_shape(int width, int height, bool dropped)
     {
-        var host = new HeadlessHost();
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        FirstLocation.Register(host.World);
-        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        var (host, _) = LocationStart.At(width, height);
         var hud = host.World.Find(HUD.ObjectName)!;
-        host.Step(2);
 
         // shown as when the heroine faces a monster
         var target = hud.FindChild("Target")!;
@@ -50,12 +43,8 @@ public sealed class HudLayoutTests
     [InlineData(320, 180)]
     public void No_two_pieces_of_the_HUD_cover_each_other_in_wide_narrow_or_portrait_windows(int width, int height)
     {
-        var host = new HeadlessHost();
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        FirstLocation.Register(host.World);
-        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        var (host, _) = LocationStart.At(width, height);
         var hud = host.World.Find(HUD.ObjectName)!;
-        host.Step(2);
         hud.FindChild("Target")!.SetActive(true);
         host.Step();
         UISystem.Of(host.World).Layout();

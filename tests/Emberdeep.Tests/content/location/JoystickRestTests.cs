@@ -83,16 +83,7 @@ public sealed class JoystickRestTests
         AssertNear(centre, stick.joystickImage.Transform.LocalPosition);
     }
 
-    private static (HeadlessHost Host, ScriptedInput Script) Start(int width, int height)
-    {
-        var host = new HeadlessHost();
-        var script = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        InputSystem.Of(host.World).Source = script;
-        FirstLocation.Register(host.World);
-        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
-        host.Step(2);
-        return (host, script);
-    }
+    private static (HeadlessHost Host, ScriptedInput Script) Start(int width, int height) => LocationStart.At(width, height);
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Emberdeep.Content.Location;
-using Emberdeep.Platform;
-using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 
@@ -17,12 +14,7 @@ public sealed class PotionButtonTests
     [InlineData(5, false, "4", true)]
     public void From_100_potions_the_button_shows_infinity_and_a_drink_starts_no_cooldown(int stored, bool infinityBefore, string after, bool coolsDown)
     {
-        var host = new HeadlessHost();
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        host.World.Settings.SetInt("Potions", stored);
-        FirstLocation.Register(host.World);
-        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
-        host.Step(2);
+        var (host, _) = LocationStart.At(stored: s => s.SetInt("Potions", stored));
         var count = host.World.Find(HUD.ObjectName)!.FindChild("Potion Button")!.FindChild("Count")!;
         var label = count.GetComponent<UILabel>()!;
         var picture = count.FindChild(InfinityPicture.Name)!.GetComponent<UIPicture>()!;
