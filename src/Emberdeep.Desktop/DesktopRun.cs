@@ -183,27 +183,11 @@ public static class DesktopRun
     }
 
     /// <summary>
-    /// Leaving the game is a save point, whether the window was closed or the frames ran out. A
-    /// heroine who has fallen (health 0 or less) is stored at the restart health, as restarting the
-    /// location stores it, so the next run does not begin with her already down.
+    /// Leaving the game is a save point, whether the window was closed or the frames ran out. Her
+    /// health is stored as it is, as at every save point: a heroine who left lying dead starts the
+    /// next run on the death window.
     /// </summary>
-    public static void SaveOnExit(World world)
-    {
-        var manager = UIManager.Find(world);
-        if (manager == null)
-        {
-            return;
-        }
-
-        if (manager.player is { } player && (player.isDeath || player.health <= 0))
-        {
-            manager.SaveRestart();
-        }
-        else
-        {
-            manager.Save();
-        }
-    }
+    public static void SaveOnExit(World world) => UIManager.Find(world)?.Save();
 
     /// <summary>Every scene the desktop can start in.</summary>
     public static void RegisterScenes(World world)

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
+using Emberdeep.Player;
+using Emberdeep.Services;
 
 namespace Emberdeep.Flow;
 
 /// <summary>
 /// The unattended player's way through the screens between fights: it looks for the named buttons
-/// a person would press (the consent screen's Yes, Play, Enter), and once one has been on screen,
+/// a person would press (an advertisement's close button once its countdown has run out, the death
+/// window's respawn button while it is live, the consent screen's Yes, Play, Enter), and once one has been on screen,
 /// on top and pressable, for a moment of real time it taps its centre. A window that ends a run
 /// (the death window with no video to watch, a finish window) is given ten seconds before its
 /// Restart is pressed. It only decides; the caller turns <see cref="Tap"/> into a scripted touch.
@@ -22,6 +25,8 @@ public sealed class MenuAutoplay
     /// <summary>The buttons it presses, first found first, with how long each is looked at.</summary>
     public static readonly (string Name, float Seconds)[] Buttons =
     [
+        (AdvertisementOverlay.CloseButtonName, LookSeconds),
+        (Respawn.RespawnButtonName, LookSeconds),
         ("Yes Button", LookSeconds),
         ("Play Button", LookSeconds),
         ("Enter Button", LookSeconds),
@@ -45,6 +50,12 @@ public sealed class MenuAutoplay
         var wait = 0f;
         foreach (var (name, seconds) in Buttons)
         {
+            // an advertisement is watched to its end, as its countdown on the screen says
+            if (name == AdvertisementOverlay.CloseButtonName && !AdvertisementOverlay.CountdownOver(world))
+            {
+                continue;
+            }
+
             if (OnTop(world, name, out centre) is { } found)
             {
                 (target, wait) = (found, seconds);

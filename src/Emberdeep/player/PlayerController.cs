@@ -218,7 +218,8 @@ public sealed class PlayerController : Component
             OnHealthChanged?.Invoke();
         }
 
-        World.Settings.SetInt(SavedKeys.Health, health);
+        // below 0 she is as fallen as at 0; 0 is what the store keeps for a fallen heroine
+        World.Settings.SetInt(SavedKeys.Health, Math.Max(health, 0));
     }
 
     /// <summary>trunc(0.3 × unbuffed maximum health), the product in single precision.</summary>
@@ -434,6 +435,12 @@ public sealed class PlayerController : Component
         health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(max, 0)) : max;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
+        if (health <= 0 && !isDeath)
+        {
+            // she was saved lying dead: she starts fallen, on the death window
+            isDeath = true;
+            OnDeath?.Invoke();
+        }
     }
 
     private void Movement()

@@ -50,6 +50,16 @@ public sealed class AdvertisementOverlay : Component
         return overlay;
     }
 
+    /// <summary>What the countdown reads once a rewarded video has run to its end.</summary>
+    public const string EarnedText = "Reward earned";
+
+    /// <summary>Whether the countdown on the screen has run out (read from the screen, as a player reads it).</summary>
+    public static bool CountdownOver(World world)
+    {
+        var label = world.Find(CountdownName)?.GetComponent<UILabel>();
+        return label != null && label.Owner.ActiveInHierarchy && (label.Text == EarnedText || label.Text.Length == 0);
+    }
+
     /// <summary>Whether the advertisement covers the game.</summary>
     public bool IsUp => _covering;
 
@@ -131,7 +141,7 @@ public sealed class AdvertisementOverlay : Component
         var rewarded = show.Kind == AdKind.RewardedVideo;
         title.Text = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
         countdown.Text = rewarded
-            ? left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : "Reward earned"
+            ? left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : EarnedText
             : left > 0 ? "Skip in " + left.ToString(CultureInfo.InvariantCulture) : "";
         closeButton.SetActive(provider.ShowingClosable);
         closeCaption.Text = rewarded ? "X" : "Skip";

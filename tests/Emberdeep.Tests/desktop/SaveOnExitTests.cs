@@ -13,8 +13,8 @@ public sealed class SaveOnExitTests
 {
     [Theory]
     [InlineData(100, 200)] // hurt but standing: her health as it is
-    [InlineData(1000, 90)] // fallen: the restart health, 30 % of 300
-    public void Leaving_location_1_stores_her_health_or_the_restart_health_when_she_has_fallen(int damage, int stored)
+    [InlineData(1000, 0)] // fallen: stored as fallen, and she still lies there
+    public void Leaving_location_1_stores_her_health_as_it_is(int damage, int stored)
     {
         var host = new HeadlessHost();
         InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
@@ -27,6 +27,6 @@ public sealed class SaveOnExitTests
         DesktopRun.SaveOnExit(host.World);
 
         Assert.Equal(stored, host.World.Settings.GetInt(SavedKeys.Health));
-        Assert.Equal(stored, player.health);
+        Assert.Equal(stored, Math.Max(player.health, 0));
     }
 }

@@ -13,8 +13,9 @@ namespace Emberdeep.Content.Location;
 /// <summary>
 /// What every playable location puts over its heroine: the HUD wired to her and to the orbit camera,
 /// the helmet toggle that follows the stored choice, the dresser, and the object tagged "UIManager"
-/// with the coin and potion counters, analytics and the UI manager, and the menus for leaving:
-/// the pause button and the back key open the game menu.
+/// with the coin, crystal and potion counters, analytics and the UI manager, the counters' windows
+/// with the advertising gateway, the death window, and the menus for leaving: the pause button and
+/// the back key open the game menu.
 /// </summary>
 public static class LocationOverlay
 {
@@ -40,9 +41,6 @@ public static class LocationOverlay
         world.CreateObject("Character Dresser").AddComponent<PlayerMenuController>();
         var managers = world.CreateObject("UIManager");
         managers.Tag = UIManager.UIManagerTag;
-        var ads = world.CreateObject("Ads");
-        ads.Tag = Ads.AdsTag;
-        ads.AddComponent<Ads>();
         managers.AddComponent<CoinsGoldManager>();
         managers.AddComponent<CrystalsManager>();
         managers.AddComponent<PotionsManager>();
@@ -56,6 +54,8 @@ public static class LocationOverlay
             m.timerInSeconds = FirstLocation.SaveEverySeconds;
         });
         var menus = LocationMenus.Build(world, hud.Root.Owner, manager);
+        CounterWindows.Build(world, hud.Root.Owner, managers);
+        DeathWindow.Build(hud.Root.Owner, player);
         // the pause button opens the game menu, so a paused game always says so on screen
         hud.PauseButton.AddClickListener(menus.GameMenu.Toggle);
         return hud;

@@ -42,6 +42,7 @@ public static class MenuScene
         var managers = world.CreateObject("UIManager");
         managers.Tag = UIManager.UIManagerTag;
         managers.AddComponent<CoinsGoldManager>();
+        managers.AddComponent<CrystalsManager>();
         managers.AddComponent<PotionsManager>();
         managers.AddComponent<AnalyticsInit>();
         var hud = ui.CreateChild(HUD.ObjectName).AddComponent<HUD>();
@@ -53,6 +54,7 @@ public static class MenuScene
         });
 
         var changes = SceneChangeUi.Build(ui);
+        CounterWindows.Build(world, ui, managers);
         var loader = world.CreateObject("Scene Loader").AddComponent<LoadScene>(l => l.progressBar = changes.LoadingBar);
 
         var start = StartMenu(ui);
