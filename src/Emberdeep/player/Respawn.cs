@@ -50,6 +50,7 @@ public sealed class Respawn : Component
     /// <summary>She has fallen: the window shows and game time stops.</summary>
     public void OnDeath()
     {
+        Log.Info("the heroine has fallen");
         _windowDeath?.ShowAlternative();
         Time.TimeScale = 0f;
         _shownLive = null;

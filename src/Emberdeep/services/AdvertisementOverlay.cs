@@ -87,6 +87,15 @@ public sealed class AdvertisementOverlay : Component
         Refresh();
     }
 
+    // a window shown meanwhile brings itself to the front; the advertisement stays above it
+    protected override void OnLateFrame()
+    {
+        if (_covering && cover != null)
+        {
+            UIPanel.BringToFront(cover);
+        }
+    }
+
     private void Changed()
     {
         if (provider?.Showing != null)
@@ -113,6 +122,11 @@ public sealed class AdvertisementOverlay : Component
         Time.TimeScale = 0f;
         World.Service<AudioMute>().Muted = true;
         cover?.SetActive(true);
+        if (cover != null)
+        {
+            UIPanel.BringToFront(cover);
+        }
+
         Log.Info($"advertisement shown ({provider?.Showing?.Kind})");
     }
 

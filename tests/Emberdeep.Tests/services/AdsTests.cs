@@ -98,6 +98,20 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void A_window_shown_under_the_advertisement_stays_under_it()
+    {
+        var f = new AdsFixture();
+        f.UntilVideoReady();
+        f.Ads.ShowRewarded();
+        f.Host.Step();
+        f.Congrats.ShowAlternative();
+        f.Host.Step();
+
+        var cover = f.Overlay.cover!.GetComponent<Emberdeep.Platform.UI.UIPanel>()!;
+        Assert.True(cover.depth > f.Congrats.Owner.GetComponent<Emberdeep.Platform.UI.UIPanel>()!.depth);
+    }
+
+    [Fact]
     public void With_nobody_waiting_a_closed_video_raises_nothing()
     {
         var f = new AdsFixture();
