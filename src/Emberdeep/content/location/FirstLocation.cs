@@ -29,7 +29,7 @@ public static class FirstLocation
     public const float SaveEverySeconds = 10f;
 
     /// <summary>Where the camera is held from the heroine's head, at most.</summary>
-    public const float CameraRange = 4.2f;
+    public const float CameraRange = LocationCast.CameraRange;
 
     public const float CameraFar = 110f;
 
@@ -98,21 +98,7 @@ public static class FirstLocation
         var start = world.CreateObject("Start", StartPoint);
         start.Tag = "StartRoom";
 
-        var heroine = world.Instantiate(world.Templates.Load(HeroineTemplate.Path)!, StartPoint, Quaternion.Identity);
-        world.CreateObject("Pet Holder").Tag = "Pet";
-
-        var camera = world.CreateObject("Main Camera", StartPoint + new Vector3(0f, 2.5f, -3.5f));
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>(c => (c.FarClip, c.Background) = (CameraFar, Shadow));
-        var orbit = camera.AddComponent<CameraNew>(c => c.target = heroine.Transform);
-        var pivot = heroine.CreateChild("Camera Pivot");
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        pivot.AddComponent<RaysToCamera>(r => (r._camera, r.range) = (camera.Transform, CameraRange));
-        pivot.AddComponent<CloseCameraFade>();
-
-        var player = heroine.GetComponent<PlayerController>()!;
-        player.mainCamera = camera.Transform;
-        LocationOverlay.Build(world, heroine, orbit);
+        LocationCast.Build(world, StartPoint, Shadow, CameraFar);
     }
 
     private static void Rooms(World world, CryptMaterials materials)

@@ -18,7 +18,6 @@ public static class LocationCast
         var (heroine, orbit) = LocationHeroine.Place(world, start, new Vector3(0f, 2.5f, -3.5f), c => (c.FarClip, c.Background) = (farClip, background), lookHeight: 1.3f);
         var look = heroine.FindChild(LocationHeroine.LookChild)!;
         look.GetComponent<RaysToCamera>()!.range = CameraRange;
-        look.AddComponent<CloseCameraFade>();
         world.CreateObject("Pet Holder").Tag = "Pet";
         LocationOverlay.Build(world, heroine, orbit);
         return heroine;
