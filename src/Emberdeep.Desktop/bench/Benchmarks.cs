@@ -9,6 +9,7 @@ public static class Benchmarks
         ["axes"] = Checks.AxisCheck.Run,
         ["frame"] = FrameBench.Run,
         ["frame-window"] = FrameBench.RunWindowed,
+        ["generate"] = GenerateBench.Run,
         ["render"] = RenderBench.Run,
         ["world"] = WorldBench.Run,
     };

@@ -46,7 +46,10 @@ public sealed class LevelGenerator : Component
     public SceneObject? _rootRoom;
     public SceneObject? _roomTmp;
 
-    protected override void OnStart()
+    protected override void OnStart() => Generate();
+
+    /// <summary>Builds the whole dungeon; the scene's start runs it once.</summary>
+    public void Generate()
     {
         mobs = World.Templates.LoadAll(RoomController.MonsterFolder);
         _numMobs = new List<string>(Math.Max(sizeNumMobs, 0));

@@ -182,7 +182,9 @@ public static class DungeonPieces
 
         for (var i = 0; i < patches.Length; i++)
         {
-            TierProps.Patch(root, tier.Accent, $"Patch {i + 1}", patches[i].At, patches[i].Size, patches[i].Turn);
+            // glowing patches are lava: narrow cracks, not pools
+            var size = tier.AccentGlows ? patches[i].Size with { Z = 0.16f } : patches[i].Size;
+            TierProps.Patch(root, tier.Accent, $"Patch {i + 1}", patches[i].At, size, patches[i].Turn);
         }
     }
 
@@ -229,7 +231,8 @@ public static class DungeonPieces
             return;
         }
 
-        Piece(name + " West", x0, g - (Gap / 2f));
-        Piece(name + " East", g + (Gap / 2f), x1);
+        // the corridor's own walls close the wall's thickness beside the gap, so the two never overlap
+        Piece(name + " West", x0, g - (Gap / 2f) - Thickness);
+        Piece(name + " East", g + (Gap / 2f) + Thickness, x1);
     }
 }

@@ -26,7 +26,7 @@ public static class DungeonTiers
     public static readonly DungeonTier Forge = new()
     {
         Name = "Forge", FirstLevel = 21, LastLevel = 30,
-        FloorColor = Rgb(0.16f, 0.15f, 0.16f), WallColor = Rgb(0.11f, 0.1f, 0.11f), AccentColor = Rgb(1f, 0.42f, 0.08f),
+        FloorColor = Rgb(0.16f, 0.15f, 0.16f), WallColor = Rgb(0.11f, 0.1f, 0.11f), AccentColor = Rgb(0.85f, 0.28f, 0.04f),
         TrimColor = Rgb(0.24f, 0.22f, 0.22f), GlowColor = Rgb(1f, 0.5f, 0.12f), AccentGlows = true,
         FlameColor = Rgb(1f, 0.45f, 0.1f), TorchLight = new Vector3(1f, 0.45f, 0.15f), Background = Rgb(0.08f, 0.03f, 0.02f),
         Monsters = ["Orc", "Golem", "Skeleton"],

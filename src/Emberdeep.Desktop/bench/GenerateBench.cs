@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+using Emberdeep.Content.Dungeon;
+using Emberdeep.Dungeon;
+using Emberdeep.Platform;
+
+namespace Emberdeep.Desktop.Bench;
+
+/// <summary>
+/// --bench generate: how long the dungeon generator's start step takes for the last farm location,
+/// the one with the most rooms. The scene is built as it would start, the generator is held back
+/// and its step timed alone (the rooms' own starts, which spawn the monsters, come after it in the
+/// game too). The first build of a process is timed apart (it pays for compiling the code once).
+/// </summary>
+public static class GenerateBench
+{
+    public const int Runs = 25;
+
+    public static int Run()
+    {
+        var level = GeneratedLocation.LastLevel;
+        var times = new List<double>();
+        var rooms = 0;
+        var objects = 0;
+        for (var run = 0; run <= Runs; run++)
+        {
+            var host = new HeadlessHost(seed: run + 1);
+            GeneratedLocation.Register(host.World);
+            host.World.Scenes.Load(GeneratedLocation.SceneName(level));
+            var generator = host.World.FindFirst<LevelGenerator>()!;
+            generator.Enabled = false;
+            var before = host.World.ObjectsMade;
+
+            var clock = Stopwatch.StartNew();
+            generator.Generate();
+            clock.Stop();
+
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            rooms = host.World.FindAll<RoomController>().Count;
+            objects = (int)(host.World.ObjectsMade - before);
+        }
+
+        var cold = times[0];
+        var warm = times.Skip(1).Order().ToList();
+        string F(double v) => v.ToString("F2", CultureInfo.InvariantCulture);
+        Console.WriteLine($"location={level} rooms={rooms} objects={objects} cold_ms={F(cold)} warm_median_ms={F(warm[warm.Count / 2])} warm_max_ms={F(warm[^1])}");
+        return 0;
+    }
+}
