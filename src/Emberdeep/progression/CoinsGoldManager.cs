@@ -113,14 +113,9 @@ public sealed class CoinsGoldManager : Component
             return true;
         }
 
-        if (labelNotEnough != null)
-        {
-            labelNotEnough.Text = AmountText.Full(coins);
-        }
-
+        CounterDialogs.Refuse(windowNotEnough, labelNotEnough, coins);
         if (windowNotEnough != null)
         {
-            windowNotEnough.ShowAlternative();
             // the first label of the window is its offer of coins for a video
             if (windowNotEnough.Owner.GetComponentInChildren<UILabel>(includeInactive: true) is { } offer)
             {
@@ -217,12 +212,7 @@ public sealed class CoinsGoldManager : Component
         _coins = StoredCount.Add(_coins, coins);
         OnCoinsGoldChanged?.Invoke();
         SaveCoins();
-        if (labelReceived != null)
-        {
-            labelReceived.Text = AmountText.Full(coins);
-        }
-
-        windowCongrats?.ShowAlternative();
+        CounterDialogs.Congratulate(windowCongrats, labelReceived, coins);
     }
 
     private void Answered()

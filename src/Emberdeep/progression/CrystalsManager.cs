@@ -44,12 +44,7 @@ public sealed class CrystalsManager : Component
         _crystals = StoredCount.Add(_crystals, crystals);
         OnCrystalsChanged?.Invoke();
         SaveCrystals();
-        if (labelReceived != null)
-        {
-            labelReceived.Text = AmountText.Full(crystals);
-        }
-
-        windowCongrats?.ShowAlternative();
+        CounterDialogs.Congratulate(windowCongrats, labelReceived, crystals);
     }
 
     /// <summary>Spends the amount when the balance covers it (stored at once); otherwise changes nothing.</summary>
@@ -80,12 +75,7 @@ public sealed class CrystalsManager : Component
             return true;
         }
 
-        if (labelNotEnough != null)
-        {
-            labelNotEnough.Text = AmountText.Full(crystals);
-        }
-
-        windowNotEnough?.ShowAlternative();
+        CounterDialogs.Refuse(windowNotEnough, labelNotEnough, crystals);
         return false;
     }
 

@@ -43,12 +43,7 @@ public sealed class PotionsManager : Component
         _potions = StoredCount.Add(_potions, potions);
         OnPotionsEnabled?.Invoke();
         SavePotions();
-        if (labelReceived != null)
-        {
-            labelReceived.Text = AmountText.Full(potions);
-        }
-
-        windowCongrats?.ShowAlternative();
+        CounterDialogs.Congratulate(windowCongrats, labelReceived, potions);
     }
 
     /// <summary>Drinks one potion, if there is one.</summary>

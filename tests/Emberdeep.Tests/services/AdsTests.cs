@@ -29,6 +29,32 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void An_interstitial_can_be_skipped_only_after_a_few_seconds()
+    {
+        var f = new AdsFixture();
+        f.Host.StepSeconds(1.5f);
+        Ads.ShowInterstitial();
+
+        f.WatchAndClose(1f);
+        Assert.True(f.Overlay.IsUp);
+        f.WatchAndClose(2.1f);
+        Assert.False(f.Overlay.IsUp);
+    }
+
+    [Fact]
+    public void The_stand_alone_runner_shows_one_video_as_soon_as_one_is_ready_and_no_more()
+    {
+        var f = new AdsFixture();
+        var runner = f.World.CreateObject("Runner").AddComponent<RunAd>();
+        f.Host.StepSeconds(1.5f);
+        Assert.True(runner.b);
+        f.WatchAndClose(5.1f);
+        f.Host.StepSeconds(2f);
+
+        Assert.Null(f.Provider.Showing);
+    }
+
+    [Fact]
     public void With_no_interstitial_loaded_the_third_entry_shows_nothing_and_still_starts_over()
     {
         var f = new AdsFixture(AdFill.Never);
