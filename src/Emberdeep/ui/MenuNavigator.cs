@@ -24,6 +24,7 @@ public sealed class MenuNavigator : Component
     private SceneObject? _ring;
     private UIPanel? _ringPanel;
     private bool _stickHeld;
+    private UIButton? _hovered;
 
     /// <summary>The button that Enter presses, if a window with buttons is open.</summary>
     public UIButton? Focused { get; private set; }
@@ -67,12 +68,14 @@ public sealed class MenuNavigator : Component
             Focused = _buttons[0];
         }
 
-        var ui = World.GetSystem<UISystem>();
-        var hovered = ui?.Hovered?.GetComponent<UIButton>();
-        if (hovered != null && _buttons.Contains(hovered))
+        // the mouse takes the focus when it comes onto a button; resting there, it leaves the keys alone
+        var hovered = World.GetSystem<UISystem>()?.Hovered?.GetComponent<UIButton>();
+        if (hovered != _hovered && hovered != null && _buttons.Contains(hovered))
         {
             Focused = hovered;
         }
+
+        _hovered = hovered;
 
         var input = InputSystem.Of(World);
         var shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);

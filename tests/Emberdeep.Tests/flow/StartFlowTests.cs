@@ -89,7 +89,10 @@ public sealed class StartFlowTests
         Assert.True(main.IsOpen);
         Assert.Equal(MainMenuEntries.EnterButtonName, navigator.Focused!.Name);
 
-        // down through the entries, one per press, to Quit
+        // down through the entries, one per press, to Quit; the mouse resting on Enter does not
+        // hold the focus against the keys
+        script.Pointer = host.World.Find(MainMenuEntries.EnterButtonName)!.GetComponent<Widget>()!.ScreenRect.Center;
+        host.Step(2);
         var passed = new List<string>();
         for (var i = 1; i < MainMenuEntries.All.Count && navigator.Focused!.Name != MainMenuEntries.QuitButtonName; i++)
         {
