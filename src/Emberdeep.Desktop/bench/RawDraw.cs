@@ -6,22 +6,19 @@ namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
 /// The benchmark's baseline: the renderer's meshes and shaders driven by hand, one library call
-/// after another, with every matrix and uniform precomputed, and no scene, components or lists.
+/// per recorded item, with every matrix and uniform precomputed, and no scene, components or lists.
+/// Every group is drawn, in the game's order (lit, dissolving, unlit, additive glow), with the
+/// game's own textures.
 /// </summary>
-public sealed unsafe class RawDraw : IDisposable
+public sealed unsafe class RawDraw(Func<int, Texture2D> texture) : IDisposable
 {
+    // the shader of each surface kind, in the order of SurfaceKind
+    private static readonly SurfaceKind[] Passes = [SurfaceKind.Lit, SurfaceKind.Dissolve, SurfaceKind.Unlit, SurfaceKind.Glow];
+
     private readonly GpuMeshes _meshes = new();
     private readonly ShaderProgram[] _shaders = [new("surface.fs"), new("dissolve.fs"), new("glow.fs")];
-    private readonly Texture2D _white;
 
-    public RawDraw()
-    {
-        var image = Raylib.GenImageColor(4, 4, Color.White);
-        _white = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-    }
-
-    public void Frame(FrameView view, DrawItem[] items)
+    public void Frame(FrameView view, ReadOnlySpan<DrawItem> items)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ColorOf(view.Background));
@@ -41,7 +38,7 @@ public sealed unsafe class RawDraw : IDisposable
             var (p, c, r) = view.PointLights[i];
             positions[i] = new Vector3(p.X, p.Y, -p.Z);
             colors[i] = c;
-            ranges[i] = r;
+            ranges[i] = Math.Max(r, 0.01f);
         }
 
         var light = new Vector3(view.LightDirection.X, view.LightDirection.Y, -view.LightDirection.Z);
@@ -61,34 +58,35 @@ public sealed unsafe class RawDraw : IDisposable
             sh.SetArray(sh.PointRanges, ranges[..lights]);
         }
 
-        for (var pass = 0; pass < 3; pass++)
+        foreach (var pass in Passes)
         {
-            if (pass == 2)
+            var additive = pass == SurfaceKind.Glow;
+            if (additive)
             {
                 Raylib.BeginBlendMode(BlendMode.Additive);
                 Rlgl.DisableDepthMask();
             }
 
-            var sh = _shaders[pass];
+            var sh = _shaders[pass switch { SurfaceKind.Lit => 0, SurfaceKind.Dissolve => 1, _ => 2 }];
             var maps = sh.Material.Maps;
-            foreach (ref readonly var item in items.AsSpan())
+            foreach (ref readonly var item in items)
             {
-                if ((int)item.Surface != pass)
+                if (item.Surface != pass)
                 {
                     continue;
                 }
 
                 maps[0].Color = SceneRenderer.ColorOf(item.Color);
-                maps[0].Texture = _white;
+                maps[0].Texture = texture(item.Texture);
                 sh.Set(sh.Emission, item.Emission);
-                if (pass == 1)
+                if (pass == SurfaceKind.Dissolve)
                 {
                     sh.Set(sh.Amount, item.Amount);
                     sh.Set(sh.StartAmount, item.StartAmount);
                     sh.Set(sh.EdgeColor, item.EdgeColor);
                 }
 
-                if (pass != 0)
+                if (pass != SurfaceKind.Lit)
                 {
                     sh.Set(sh.Tint, item.Tint);
                 }
@@ -97,7 +95,7 @@ public sealed unsafe class RawDraw : IDisposable
                 Raylib.DrawMesh(_meshes[item.Mesh], sh.Material, model);
             }
 
-            if (pass == 2)
+            if (additive)
             {
                 Rlgl.EnableDepthMask();
                 Raylib.EndBlendMode();
@@ -116,6 +114,5 @@ public sealed unsafe class RawDraw : IDisposable
         }
 
         _meshes.Dispose();
-        Raylib.UnloadTexture(_white);
     }
 }

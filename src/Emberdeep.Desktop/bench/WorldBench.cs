@@ -9,28 +9,37 @@ namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
 /// A headless scene of agents chasing a moving target among walls, stepped 600 physics steps (one
-/// per frame) three times for each crowd size. Each agent is a monster's share of the work: a
-/// capsule collider, a detection trigger and a navigation agent re-aimed every frame. Prints
-/// "agents=N ms_per_step=X reached=R" per size (X the median, R the agents that ended within their
-/// stopping distance of the target's last position), then "ratio_800_over_400=Y".
-/// Aim: 800 agents under 2 ms per step, about linear cost, most agents reaching.
+/// per frame) five times for each crowd size, after a warm-up run of that size. Each agent is a
+/// monster's share of the work: a capsule collider, a detection trigger and a navigation agent
+/// re-aimed every frame. The crowd starts on a ring round the walls that grows with its count, so
+/// it is as dense at 3200 agents as at 50 and a doubling measures the engine, not a thicker crowd.
+/// Prints "agents=N ms_per_step=X reached=R" per size (X the fastest of the runs, R the agents that ended within
+/// their stopping distance of the target's last position), then "ratio_B_over_A=Y" for each
+/// doubling. Aim: each ratio at most 2.1, 1000 agents at most 1 ms a step.
 /// </summary>
 public static class WorldBench
 {
     public const int Steps = 600;
-    public const int Runs = 3;
+    public const int Runs = 5;
     public const float AgentRadius = 0.4f;
 
-    public static readonly int[] Sizes = [50, 100, 200, 400, 800];
+    /// <summary>Where the crowd's ring begins, beyond the inner walls.</summary>
+    public const float RingInner = 20f;
+
+    /// <summary>Agents per square unit of the ring (800 of them fill it out to 37 units).</summary>
+    public static readonly float Density = 800f / (MathF.PI * ((37f * 37f) - (RingInner * RingInner)));
+
+    public static readonly int[] Sizes = [50, 100, 200, 400, 800, 1600, 3200];
 
     public static int Run()
     {
-        // warm the code up, so the first sizes are not timed while it is still being compiled
-        RunOnce(200, 300);
-        RunOnce(50, 300);
-        var medians = new Dictionary<int, double>();
+        // the code is compiled and optimised on a crowd of its own first, then each size is warmed
+        // up once more before it is timed, so no size is timed while its code is still being compiled
+        RunOnce(800, Steps);
+        var fastest = new Dictionary<int, double>();
         foreach (var n in Sizes)
         {
+            RunOnce(n, Steps / 3);
             var times = new List<double>();
             var reached = 0;
             for (var run = 0; run < Runs; run++)
@@ -40,14 +49,23 @@ public static class WorldBench
                 reached = r;
             }
 
+            // the fastest run: a busy machine only ever adds time, so the least is the truest figure
             times.Sort();
-            medians[n] = times[Runs / 2];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"agents={n} ms_per_step={medians[n]:0.000} reached={reached}"));
+            fastest[n] = times[0];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"agents={n} ms_per_step={fastest[n]:0.000} reached={reached}"));
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio_800_over_400={medians[800] / medians[400]:0.00}"));
+        for (var i = 1; i < Sizes.Length; i++)
+        {
+            var (a, b) = (Sizes[i - 1], Sizes[i]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio_{b}_over_{a}={fastest[b] / fastest[a]:0.00}"));
+        }
+
         return 0;
     }
+
+    /// <summary>The outer radius of the ring that holds <paramref name="n"/> agents at <see cref="Density"/>.</summary>
+    public static float RingOuter(int n) => MathF.Sqrt((RingInner * RingInner) + (n / (MathF.PI * Density)));
 
     /// <summary>The stopping distance that gives a crowd of <paramref name="n"/> room round the target.</summary>
     public static float StoppingDistance(int n) => 1f + (0.6f * MathF.Sqrt(n));
@@ -78,9 +96,11 @@ public static class WorldBench
 
     private static Transform Build(World world, int n)
     {
+        var outer = RingOuter(n);
+        var floorSize = MathF.Max(80f, (2f * outer) + 6f);
         var floor = world.CreateObject("Floor", new Vector3(0f, -0.5f, 0f));
         floor.Layer = Layers.Floor;
-        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(floorSize, 1f, floorSize));
 
         // an inner ring of wall pieces with gaps, and long walls between the crowd and the centre
         for (var i = 0; i < 8; i++)
@@ -109,9 +129,9 @@ public static class WorldBench
         var sd = StoppingDistance(n);
         for (var i = 0; i < n; i++)
         {
-            // spread over the outer part of the floor, beyond the inner ring
+            // spread evenly over the ring beyond the inner walls (uniform in area, not in radius)
             var angle = random.Range(0f, MathF.PI * 2f);
-            var distance = random.Range(20f, 37f);
+            var distance = MathF.Sqrt(random.Range(RingInner * RingInner, outer * outer));
             var at = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
             var monster = world.CreateObject($"Monster{i}", at);
             monster.Layer = Layers.Enemy;

@@ -46,6 +46,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public Camera3D Camera { get; private set; }
 
+    /// <summary>The uploaded texture at an index of <see cref="DrawItem.Texture"/> (plain white when out of range).</summary>
+    public Texture2D Texture(int index) => _textures[index >= 0 && index < _textures.Count ? index : 0];
+
     /// <summary>Adds a texture for <see cref="DrawItem.Texture"/> and returns its index.</summary>
     public int AddTexture(Texture2D texture)
     {
@@ -280,7 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetShared(ref DrawItem item, SurfaceKind kind, ShaderProgram shader)
     {
-        shader.Material.Maps[0].Texture = _textures[item.Texture < _textures.Count ? item.Texture : 0];
+        shader.Material.Maps[0].Texture = Texture(item.Texture);
         shader.Set(shader.Emission, item.Emission);
         if (kind == SurfaceKind.Lit)
         {

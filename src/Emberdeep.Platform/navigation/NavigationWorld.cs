@@ -160,20 +160,22 @@ public sealed class NavigationWorld : WorldSystem
         }
 
         agent.Goal = goal;
+
+        // the destination slid a little: the last corner before it may still see it (a short look,
+        // where the one from the agent grows with its distance)
+        if (!agent.PathPending && corners.Count >= 2 && agent.CornerIndex <= corners.Count - 2 &&
+            Grid.HasLineOfSight(corners[^2], goal))
+        {
+            corners[^1] = goal;
+            return;
+        }
+
         if (Grid.HasLineOfSight(pos, goal))
         {
             _scratch.Clear();
             _scratch.Add(goal);
             agent.SetCorners(_scratch);
             agent.PathPending = false;
-            return;
-        }
-
-        // the destination slid a little: the last corner before it may still see it
-        if (!agent.PathPending && corners.Count >= 2 && agent.CornerIndex <= corners.Count - 2 &&
-            Grid.HasLineOfSight(corners[^2], goal))
-        {
-            corners[^1] = goal;
             return;
         }
 
