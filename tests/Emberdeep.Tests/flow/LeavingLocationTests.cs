@@ -92,7 +92,8 @@ public sealed class LeavingLocationTests
         Assert.True(run.GameMenu.IsOpen);
         Assert.Equal(0f, run.World.Time.TimeScale);
 
-        run.Back();
+        run.Script.Sequence(s => s.HoldButton(GamepadButton.Start), s => s.ReleaseButton(GamepadButton.Start)); // a pad's Start is the back key too
+        run.Host.Step(3);
         Assert.False(run.GameMenu.IsOpen);
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Equal([FirstLocation.Name], run.Changes);

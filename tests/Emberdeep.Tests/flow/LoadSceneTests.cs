@@ -1,7 +1,9 @@
 using Emberdeep.Content.Menus;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
+using Emberdeep.UI;
 
 namespace Emberdeep.Tests.Flow;
 
@@ -51,8 +53,13 @@ public sealed class LoadSceneTests
     public void A_load_that_jumps_to_0_9_moves_the_bar_by_tenths_then_hundredths_then_two_hundredths_and_lets_the_scene_in_at_1()
     {
         var f = new Fixture();
+        var script = new ScriptedInput();
+        InputSystem.Of(f.World).Source = script;
+        f.World.CreateObject("Escape").AddComponent<KitUI_EscapeListener>();
         f.World.Time.TimeScale = 0f; // a paused game changes scene all the same
         f.Load("Fast");
+        script.TapKey(Key.Escape); // and the back key does not hide the loading window
+        f.Host.Step(3);
         Assert.True(f.Loader.LoadingWindow!.IsOpen);
         Assert.True(f.Host.StepUntil(() => f.World.Scenes.ActiveName == "Fast", 200));
 

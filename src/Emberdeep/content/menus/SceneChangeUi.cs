@@ -55,6 +55,7 @@ public static class SceneChangeUi
     private static UIProgressBar LoadingWindow(SceneObject ui)
     {
         var window = MenuWidgets.MakeWindow(ui, LoadingWindowName, LoadingDepth, 560f);
+        window.Root.AddComponent<BackKeyButton>(); // a change under way is not called back
         MenuWidgets.Veil(window.Content, new UIColor(0.03f, 0.03f, 0.05f, 1f));
         MenuWidgets.Label(window.Content, "Title", "Loading", new Vector2(0f, 50f), 500f, 60f, 40f, MenuWidgets.Title);
         return MenuWidgets.Add(window.Content, "Loading Bar", new Vector2(0f, -20f), new UIProgressBar
