@@ -37,7 +37,7 @@ public sealed class SceneObject
 
     public SceneObject? Parent => Transform.Parent?.Owner;
 
-    public IEnumerable<SceneObject> Children => Transform.Children.Select(c => c.Owner);
+    public ChildObjects Children => Transform.ChildObjects;
 
     public ListView<Component> Components => new(_components);
 

@@ -24,6 +24,8 @@ public sealed class Transform
 
     public ListView<Transform> Children => new(_children);
 
+    internal ChildObjects ChildObjects => new(_children);
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];

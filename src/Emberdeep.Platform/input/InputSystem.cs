@@ -21,6 +21,9 @@ public sealed class InputSystem : WorldSystem
     private readonly HashSet<GamepadButton> _buttonsHeld = [];
     private readonly HashSet<GamepadButton> _buttonsDown = [];
     private readonly HashSet<GamepadButton> _buttonsUp = [];
+
+    // buttons have no taps between frames; one empty set stands for them (a new one a frame was garbage)
+    private static readonly HashSet<GamepadButton> NoTaps = [];
     private readonly Dictionary<int, Vector2> _touching = [];
     private readonly List<Finger> _fingers = [];
 
@@ -122,7 +125,7 @@ public sealed class InputSystem : WorldSystem
 
         Edges(_held, s.HeldKeys, s.TappedKeys, _down, _up);
         Wheel = float.IsFinite(s.Wheel) ? s.Wheel : 0f;
-        Edges(_buttonsHeld, s.HeldButtons, [], _buttonsDown, _buttonsUp);
+        Edges(_buttonsHeld, s.HeldButtons, NoTaps, _buttonsDown, _buttonsUp);
 
         _fingers.Clear();
         foreach (var (id, pos) in s.Touches)

@@ -22,11 +22,24 @@ public sealed class UIPanel : Component
         }
     }
 
+    // working lists of the depth look-ups, kept so that bringing a panel up every frame (an overlay
+    // that stays on top) makes no garbage; the world runs on one thread
+    private static readonly List<UIPanel> Own = [];
+    private static readonly List<UIPanel> All = [];
+
     /// <summary>One more than the highest panel depth in the world (0 without panels).</summary>
     public static int NextFreeDepth(World world)
     {
-        var panels = world.FindAll<UIPanel>(includeInactive: true);
-        return panels.Count == 0 ? 0 : panels.Max(p => p.depth) + 1;
+        All.Clear();
+        world.FindAll(All, includeInactive: true);
+        var next = 0;
+        foreach (var p in All)
+        {
+            next = Math.Max(next, p.depth + 1);
+        }
+
+        All.Clear();
+        return next;
     }
 
     /// <summary>
@@ -35,7 +48,9 @@ public sealed class UIPanel : Component
     /// </summary>
     public static void BringToFront(SceneObject obj)
     {
-        var own = obj.GetComponentsInChildren<UIPanel>(includeInactive: true);
+        var own = Own;
+        own.Clear();
+        obj.GetComponentsInChildren(own, includeInactive: true);
         if (own.Count == 0)
         {
             var enclosing = obj.GetComponentInParent<UIPanel>();
@@ -47,19 +62,34 @@ public sealed class UIPanel : Component
             own.Add(enclosing);
         }
 
-        var others = obj.World.FindAll<UIPanel>(includeInactive: true).Except(own).ToList();
-        var top = others.Count == 0 ? int.MinValue : others.Max(p => p.depth);
-        var lowestOwn = own.Min(p => p.depth);
-        if (lowestOwn > top)
+        All.Clear();
+        obj.World.FindAll(All, includeInactive: true);
+        var top = int.MinValue;
+        foreach (var p in All)
         {
-            return;
+            if (!own.Contains(p))
+            {
+                top = Math.Max(top, p.depth);
+            }
         }
 
-        var shift = top + 1 - lowestOwn;
+        var lowestOwn = int.MaxValue;
         foreach (var p in own)
         {
-            p.depth += shift;
+            lowestOwn = Math.Min(lowestOwn, p.depth);
         }
+
+        if (lowestOwn <= top)
+        {
+            var shift = top + 1 - lowestOwn;
+            foreach (var p in own)
+            {
+                p.depth += shift;
+            }
+        }
+
+        own.Clear();
+        All.Clear();
     }
 
     /// <summary>One more than the highest depth of the widgets this panel draws (0 without widgets).</summary>

@@ -20,6 +20,10 @@ public sealed class MenuNavigator : Component
     public static readonly UIColor RingColor = new(1f, 0.8f, 0.3f);
 
     private readonly List<UIButton> _buttons = [];
+
+    // the windows looked at this frame, kept so the look makes no garbage
+    private readonly List<UIWindow> _windows = [];
+    private readonly List<UIPanel> _panels = [];
     private readonly UISprite[] _bars = new UISprite[4];
     private SceneObject? _ring;
     private UIPanel? _ringPanel;
@@ -113,7 +117,19 @@ public sealed class MenuNavigator : Component
         }
 
         // a window brought to the front moves above every panel; the ring goes above it again
-        var top = World.FindAll<UIPanel>().Where(p => p != _ringPanel).Select(p => p.depth).DefaultIfEmpty(0).Max();
+        int? highest = null;
+        _panels.Clear();
+        World.FindAll(_panels);
+        foreach (var p in _panels)
+        {
+            if (p != _ringPanel)
+            {
+                highest = Math.Max(highest ?? int.MinValue, p.depth);
+            }
+        }
+
+        _panels.Clear();
+        var top = highest ?? 0;
         if (_ringPanel != null && _ringPanel.depth <= top)
         {
             _ringPanel.depth = top + 1;
@@ -162,7 +178,9 @@ public sealed class MenuNavigator : Component
         _buttons.Clear();
         UIWindow? top = null;
         var topDepth = int.MinValue;
-        foreach (var window in UIWindow.GetWindows())
+        _windows.Clear();
+        World.FindAll(_windows, includeInactive: true);
+        foreach (var window in _windows)
         {
             if (!window.mShowWindow || !window.IsActiveAndEnabled)
             {
