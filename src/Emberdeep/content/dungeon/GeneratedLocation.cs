@@ -33,26 +33,7 @@ public static class GeneratedLocation
     /// <summary>Registers the scenes with the templates they instantiate, those not registered yet.</summary>
     public static void Register(World world)
     {
-        if (!world.Templates.Contains(MonsterTemplates.Folder + "/" + MonsterKinds.All[0].Name))
-        {
-            MonsterTemplates.Register(world);
-        }
-
-        if (!world.Templates.Contains(HeroineTemplate.Path))
-        {
-            HeroineTemplate.Register(world);
-        }
-
-        if (!world.Templates.Contains(SwordModels.Folder + SwordModels.All[0].Name))
-        {
-            ItemModels.Register(world);
-        }
-
-        if (!world.Templates.Contains(LevelController.UiTemplatePath))
-        {
-            LocationUiTemplate.Register(world);
-        }
-
+        LocationTemplates.RegisterMissing(world);
         if (!world.Templates.Contains(DungeonPieces.PathOf(DungeonTiers.Crypt, DungeonPieces.Hall.Name)))
         {
             DungeonPieces.Register(world);

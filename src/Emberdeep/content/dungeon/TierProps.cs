@@ -86,7 +86,7 @@ public static class TierProps
     /// <summary>A pillar of the tier's trim: base, shaft and capital.</summary>
     public static SceneObject Pillar(SceneObject parent, Material stone, string name, Vector3 at, float height)
     {
-        var pillar = Solid(parent, name, at, 0f, new Vector3(0.9f, height, 0.9f));
+        var pillar = CryptProps.Solid(parent, name, at, 0f, new Vector3(0.9f, height, 0.9f));
         Part(pillar, "Base", PrimitiveShape.Box, new Vector3(0f, 0.15f, 0f), new Vector3(1f, 0.3f, 1f), stone);
         Part(pillar, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, height / 2f, 0f), new Vector3(0.7f, height / 2f, 0.7f), stone);
         Part(pillar, "Capital", PrimitiveShape.Box, new Vector3(0f, height - 0.15f, 0f), new Vector3(1f, 0.3f, 1f), stone);
@@ -95,7 +95,7 @@ public static class TierProps
 
     private static SceneObject Crystals(SceneObject parent, DungeonTier tier, string name, Vector3 at, float turn)
     {
-        var cluster = Solid(parent, name, at, turn, new Vector3(1.1f, 1.4f, 1.1f));
+        var cluster = CryptProps.Solid(parent, name, at, turn, new Vector3(1.1f, 1.4f, 1.1f));
         Part(cluster, "Crystal Tall", PrimitiveShape.Box, new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 1.4f, 0.3f), tier.Glow, new Vector3(8f, 0f, 6f));
         Part(cluster, "Crystal Left", PrimitiveShape.Box, new Vector3(-0.32f, 0.42f, 0.1f), new Vector3(0.22f, 0.85f, 0.22f), tier.Glow, new Vector3(0f, 20f, 24f));
         Part(cluster, "Crystal Right", PrimitiveShape.Box, new Vector3(0.3f, 0.35f, -0.15f), new Vector3(0.2f, 0.7f, 0.2f), tier.Glow, new Vector3(-18f, 40f, -20f));
@@ -107,7 +107,7 @@ public static class TierProps
 
     private static SceneObject Spikes(SceneObject parent, Material stone, string name, Vector3 at, float height, float turn)
     {
-        var spikes = Solid(parent, name, at, turn, new Vector3(1f, height, 1f));
+        var spikes = CryptProps.Solid(parent, name, at, turn, new Vector3(1f, height, 1f));
         Part(spikes, "Spike", PrimitiveShape.Cylinder, new Vector3(0f, height * 0.35f, 0f), new Vector3(0.7f, height * 0.35f, 0.7f), stone);
         Part(spikes, "Spike Upper", PrimitiveShape.Cylinder, new Vector3(0f, height * 0.8f, 0f), new Vector3(0.35f, height * 0.2f, 0.35f), stone);
         Part(spikes, "Spike Small", PrimitiveShape.Cylinder, new Vector3(0.5f, height * 0.2f, 0.25f), new Vector3(0.35f, height * 0.2f, 0.35f), stone);
@@ -116,7 +116,7 @@ public static class TierProps
 
     private static SceneObject Boulder(SceneObject parent, Material stone, string name, Vector3 at, float turn)
     {
-        var boulder = Solid(parent, name, at, turn, new Vector3(1.5f, 1.1f, 1.3f));
+        var boulder = CryptProps.Solid(parent, name, at, turn, new Vector3(1.5f, 1.1f, 1.3f));
         Part(boulder, "Rock", PrimitiveShape.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 1.2f), stone, new Vector3(6f, 25f, 8f));
         Part(boulder, "Rock Small", PrimitiveShape.Box, new Vector3(0.8f, 0.25f, 0.5f), new Vector3(0.6f, 0.5f, 0.5f), stone, new Vector3(0f, 50f, 12f));
         return boulder;
@@ -124,7 +124,7 @@ public static class TierProps
 
     private static SceneObject Anvil(SceneObject parent, string name, Vector3 at, float turn)
     {
-        var anvil = Solid(parent, name, at, turn, new Vector3(1.2f, 0.9f, 0.6f));
+        var anvil = CryptProps.Solid(parent, name, at, turn, new Vector3(1.2f, 0.9f, 0.6f));
         Part(anvil, "Block", PrimitiveShape.Box, new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.5f, 0.5f), Wood);
         Part(anvil, "Anvil Foot", PrimitiveShape.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 0.2f, 0.3f), Iron);
         Part(anvil, "Anvil Face", PrimitiveShape.Box, new Vector3(0.1f, 0.78f, 0f), new Vector3(1.1f, 0.18f, 0.36f), Iron);
@@ -133,7 +133,7 @@ public static class TierProps
 
     private static SceneObject Brazier(SceneObject parent, DungeonTier tier, string name, Vector3 at)
     {
-        var brazier = Solid(parent, name, at, 0f, new Vector3(0.9f, 1.2f, 0.9f));
+        var brazier = CryptProps.Solid(parent, name, at, 0f, new Vector3(0.9f, 1.2f, 0.9f));
         Part(brazier, "Stand", PrimitiveShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.4f, 0.25f), Iron);
         Part(brazier, "Bowl", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 0.12f, 0.9f), Iron);
         var coals = Part(brazier, "Coals", PrimitiveShape.Sphere, new Vector3(0f, 1.08f, 0f), new Vector3(0.7f, 0.3f, 0.7f), tier.Flame);
@@ -143,7 +143,7 @@ public static class TierProps
 
     private static SceneObject Crate(SceneObject parent, DungeonTier tier, string name, Vector3 at, float turn)
     {
-        var crate = Solid(parent, name, at, turn, new Vector3(1f, 0.9f, 1f));
+        var crate = CryptProps.Solid(parent, name, at, turn, new Vector3(1f, 0.9f, 1f));
         Part(crate, "Crate", PrimitiveShape.Box, new Vector3(0f, 0.4f, 0f), new Vector3(1f, 0.8f, 1f), Wood);
         Part(crate, "Ore", PrimitiveShape.Box, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 0.12f, 0.8f), tier.Trim);
         return crate;
@@ -159,20 +159,9 @@ public static class TierProps
 
     private static SceneObject Stump(SceneObject parent, Material ice, string name, Vector3 at)
     {
-        var stump = Solid(parent, name, at, 0f, new Vector3(0.9f, 1.2f, 0.9f));
+        var stump = CryptProps.Solid(parent, name, at, 0f, new Vector3(0.9f, 1.2f, 0.9f));
         Part(stump, "Stump", PrimitiveShape.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.6f, 0.8f), ice);
         Part(stump, "Shard", PrimitiveShape.Box, new Vector3(0.1f, 1.3f, 0f), new Vector3(0.25f, 0.5f, 0.25f), ice, new Vector3(0f, 30f, 18f));
         return stump;
-    }
-
-    // a prop that blocks: its collider is on the objects' layer, sized to the prop
-    private static SceneObject Solid(SceneObject parent, string name, Vector3 at, float turn, Vector3 size)
-    {
-        var prop = parent.CreateChild(name);
-        prop.Transform.LocalPosition = at;
-        prop.Transform.LocalEulerAngles = new Vector3(0f, turn, 0f);
-        prop.Layer = Layers.Objects;
-        prop.AddComponent<BoxCollider>(b => (b.Center, b.Size) = (new Vector3(0f, size.Y / 2f, 0f), size));
-        return prop;
     }
 }

@@ -147,7 +147,7 @@ public static class CryptProps
         new("Crypt glow") { Color = color, EmissionColor = new Vector4(color.X * strength, color.Y * strength, color.Z * strength, 1f) };
 
     // a prop that blocks: its collider is on the objects' layer, sized to the prop
-    private static SceneObject Solid(SceneObject parent, string name, Vector3 at, float turn, Vector3 size)
+    public static SceneObject Solid(SceneObject parent, string name, Vector3 at, float turn, Vector3 size)
     {
         var prop = parent.CreateChild(name);
         prop.Transform.LocalPosition = at;

@@ -59,26 +59,7 @@ public static class FirstLocation
     /// <summary>Registers the scene with the templates it instantiates, those not registered yet.</summary>
     public static void Register(World world)
     {
-        if (!world.Templates.Contains(MonsterTemplates.Folder + "/" + MonsterKinds.All[0].Name))
-        {
-            MonsterTemplates.Register(world);
-        }
-
-        if (!world.Templates.Contains(HeroineTemplate.Path))
-        {
-            HeroineTemplate.Register(world);
-        }
-
-        if (!world.Templates.Contains(SwordModels.Folder + SwordModels.All[0].Name))
-        {
-            ItemModels.Register(world);
-        }
-
-        if (!world.Templates.Contains(LevelController.UiTemplatePath))
-        {
-            LocationUiTemplate.Register(world);
-        }
-
+        LocationTemplates.RegisterMissing(world);
         world.Scenes.Register(Name, build => build.Step(() => Build(build.World)));
     }
 
