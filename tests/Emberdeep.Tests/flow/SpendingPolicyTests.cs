@@ -2,6 +2,7 @@ using Emberdeep.Equipment;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Player;
+using Emberdeep.Tests.Equipment;
 using static Emberdeep.Flow.SpendingPolicy;
 
 namespace Emberdeep.Tests.Flow;
@@ -9,18 +10,8 @@ namespace Emberdeep.Tests.Flow;
 [Collection(WorldCollection.Name)]
 public sealed class SpendingPolicyTests
 {
-    private static MyItemInfo Item(int id, ItemType type, int value, int step, int level, int cost, int upgrade, bool coins = true, int speed = 0) => new()
-    {
-        id = id,
-        itemType = type,
-        value_start = value,
-        value_upgrade = step,
-        current_upgrade = level,
-        cost_start = cost,
-        cost_upgrade = upgrade,
-        isForCoins = coins,
-        value_start_attk_spd = speed,
-    };
+    private static MyItemInfo Item(int id, ItemType type, int value, int step, int level, int cost, int upgrade, bool coins = true, int speed = 0) =>
+        EquipmentScreenFixture.Item(id, type, "Item " + id, value, step, level, cost, upgrade, coins, speed);
 
     private static PlayerCharacteristics Fresh()
     {

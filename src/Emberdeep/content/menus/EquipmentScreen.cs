@@ -3,6 +3,7 @@ using Emberdeep.Dungeon;
 using Emberdeep.Equipment;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 using Emberdeep.UI;
@@ -59,24 +60,17 @@ public static class EquipmentScreen
     public static Parts Build(SceneObject uiRoot, MyItemDatabase catalogue, UIManager manager, WindowSelectLocation dialog, UILabel? dialogPrice, int panelDepth = MenuScene.MenuDepth + 2)
     {
         EquipmentTexts.Register(uiRoot.World);
-        ItemIcons.Register(catalogue);
-        var windowObj = uiRoot.CreateChild(WindowName);
-        windowObj.AddComponent<UIPanel>(p => p.depth = panelDepth);
-        var (content, frame) = Screen(windowObj, Margin);
-        var window = windowObj.AddComponent<UIWindow>(w =>
+        if (uiRoot.World.FindWithTag(Camera.MainCameraTag) != null)
         {
-            w.contentHolder = content.Transform;
-            w.fadeDuration = 0.2f;
-        });
+            CharacterPreview.Ensure(uiRoot.World);
+        }
 
-        var title = Label(frame.Owner, "Title", "EQUIPMENT", 34f, 0f, 0f, 400f, 48f, TextAlignment.Left);
-        (title.leftAnchor, title.topAnchor) = (new UIAnchor(0f, 32f), new UIAnchor(1f, -20f));
+        ItemIcons.Register(catalogue);
+        var screen = ScreenWindow(uiRoot, WindowName, panelDepth);
+        var window = screen.Component;
+        var frame = DimmedFrame(screen.Content, Margin);
+        var close = TitleAndClose(screen, frame, "EQUIPMENT", CloseButtonName);
         var (coins, crystals) = Balances(frame.Owner);
-        var close = Button(frame.Owner, CloseButtonName, "X", new UIColor(0.6f, 0.22f, 0.2f), 0f, 0f, 52f, 52f, 26f);
-        var closeSprite = close.Owner.GetComponent<UISprite>()!;
-        (closeSprite.rightAnchor, closeSprite.topAnchor) = (new UIAnchor(1f, -18f), new UIAnchor(1f, -16f));
-        close.AddClickListener(window.HideAlternative);
-        windowObj.AddComponent<BackKeyButton>(b => b.button = close);
         var counters = manager.Owner;
         var crystalCounter = counters.GetComponent<CrystalsManager>() ?? counters.AddComponent<CrystalsManager>();
         NotEnoughWindows(uiRoot, counters.GetComponent<CoinsGoldManager>(), crystalCounter);

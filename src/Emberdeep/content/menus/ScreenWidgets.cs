@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
+using Emberdeep.UI;
 
 namespace Emberdeep.Content.Menus;
 
@@ -44,15 +45,35 @@ public static class ScreenWidgets
         return button;
     }
 
-    /// <summary>A full-screen dimmed window with a centred frame that keeps <paramref name="margin"/> from every edge.</summary>
-    public static (SceneObject Content, UISprite Frame) Screen(SceneObject window, float margin)
+    /// <summary>A screen's window: shown and hidden with a short fade, hidden at first.</summary>
+    public static MenuWidgets.Window ScreenWindow(SceneObject uiRoot, string name, int depth)
     {
-        var content = window.CreateChild("Content");
+        var window = MenuWidgets.MakeWindow(uiRoot, name, depth, fading: true);
+        window.Component.fadeDuration = 0.2f;
+        return window;
+    }
+
+    /// <summary>Dims the whole screen under the window's content and puts a frame on it that keeps <paramref name="margin"/> from every edge.</summary>
+    public static UISprite DimmedFrame(SceneObject content, float margin)
+    {
         var dim = content.AddComponent(new UISprite { spriteName = "Box", color = Dim, depth = 0 });
         dim.AnchorTo(0f, 0f, 1f, 1f, -4f, -4f, 4f, 4f);
         dim.Owner.AddComponent<UIHitBox>();
         var frame = Sprite(content, "Frame", "Window Frame", Frame, 0f, 0f, 100f, 100f, 1);
         frame.AnchorTo(0f, 0f, 1f, 1f, margin, margin, -margin, -margin);
-        return (content, frame);
+        return frame;
+    }
+
+    /// <summary>The title top left in the frame and the close button top right, which hides the window; the back key presses it.</summary>
+    public static UIButton TitleAndClose(MenuWidgets.Window window, UISprite frame, string title, string closeName)
+    {
+        var label = Label(frame.Owner, "Title", title, 34f, 0f, 0f, 400f, 48f, TextAlignment.Left, MenuWidgets.Title);
+        (label.leftAnchor, label.topAnchor) = (new UIAnchor(0f, 32f), new UIAnchor(1f, -20f));
+        var close = Button(frame.Owner, closeName, "X", MenuWidgets.Decline, 0f, 0f, 52f, 52f, 26f);
+        var sprite = close.Owner.GetComponent<UISprite>()!;
+        (sprite.rightAnchor, sprite.topAnchor) = (new UIAnchor(1f, -18f), new UIAnchor(1f, -16f));
+        close.AddClickListener(window.Component.HideAlternative);
+        window.Root.AddComponent<BackKeyButton>(b => b.button = close);
+        return close;
     }
 }

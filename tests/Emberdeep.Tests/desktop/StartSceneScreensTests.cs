@@ -10,7 +10,7 @@ using Emberdeep.Progression;
 namespace Emberdeep.Tests.Desktop;
 
 [Collection(WorldCollection.Name)]
-public sealed class MenuSpendingTests
+public sealed class StartSceneScreensTests
 {
     [Fact]
     public void With_coins_to_spend_the_autoplayer_buys_and_wears_pieces_looks_at_her_and_then_enters_the_location()
@@ -23,7 +23,7 @@ public sealed class MenuSpendingTests
         InputSystem.Of(host.World).Source = driver.Input;
         DesktopRun.RegisterScenes(host.World);
         Assert.True(host.World.Scenes.Load(StartScene.Name));
-        var preview = host.World.Find(CharacterScreen.PreviewName)!.FindChild("Model")!;
+        var preview = host.World.Find(CharacterPreview.PreviewName)!.FindChild("Model")!;
         var startDamage = 0;
         var sawHer = false;
         for (var frame = 0; frame < 3000 && host.World.Scenes.ActiveName == StartScene.Name; frame++)
@@ -41,5 +41,40 @@ public sealed class MenuSpendingTests
         Assert.Equal(1, store.GetInt("Sword_Selected"));
         Assert.True(long.Parse(store.GetString(SavedKeys.CoinsGold), System.Globalization.CultureInfo.InvariantCulture) < 1_000_000);
         Assert.True(PlayerCharacteristics.Instance().GetDamage() > startDamage);
+    }
+
+    [Fact]
+    public void The_character_screen_shows_her_dressed_with_her_statistics_and_its_toggle_and_closing_hide_her()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Sword_Selected", 1);
+        store.SetInt("Sword_1_current_upgrade", 2);
+        var host = new HeadlessHost(store);
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(StartScene.Name));
+        host.Step(5);
+        var window = host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
+        var model = host.World.Find(CharacterPreview.PreviewName)!.FindChild("Model")!;
+        Assert.False(model.ActiveSelf);
+        Assert.NotEmpty(model.FindChild("Mesh")!.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>(includeInactive: true));
+
+        window.ShowAlternative();
+        host.Step(30);
+        Assert.True(model.ActiveInHierarchy);
+        var sword = host.World.FindAllWithTag("Sword").Single(o => o.Transform.IsChildOf(model.Transform));
+        Assert.Single(sword.Children);
+        var damage = host.World.Find(CharacterScreen.WindowName)!.GetComponentsInChildren<Emberdeep.Platform.UI.UILabel>().Single(l => l.Name == "Damage Value");
+        Assert.Equal((20 + 90 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), damage.Text);
+
+        var show = host.World.Find("Show Character")!.GetComponent<Emberdeep.Platform.UI.UIToggle>()!;
+        show.Value = false;
+        Assert.False(model.ActiveSelf);
+        show.Value = true;
+        Assert.True(model.ActiveSelf);
+
+        window.HideAlternative();
+        host.Step(30);
+        Assert.False(model.ActiveSelf);
     }
 }
