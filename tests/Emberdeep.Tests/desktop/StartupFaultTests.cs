@@ -37,6 +37,7 @@ public sealed class StartupFaultTests : IDisposable
     [InlineData("dir", "data/emberdeep.log", "data", "emberdeep.log is a directory, not a file")]
     [InlineData("dir", "data/analytics.jsonl", "data", "analytics.jsonl is a directory, not a file")]
     [InlineData("read-only", "data", "data", "it is not writable")]
+    [InlineData("none", "", "/proc/self", "it is not writable")] // not writable even for the superuser
     public void An_unusable_data_directory_is_named_with_its_reason_and_exit_code_4(string fixture, string at, string asked, string reason)
     {
         if (!OperatingSystem.IsLinux())
@@ -52,6 +53,8 @@ public sealed class StartupFaultTests : IDisposable
                 break;
             case "dir":
                 Directory.CreateDirectory(path);
+                break;
+            case "none":
                 break;
             default:
                 Directory.CreateDirectory(path);
