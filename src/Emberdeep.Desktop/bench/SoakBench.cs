@@ -69,7 +69,7 @@ public static class SoakBench
                 var now = Memory.Now();
                 var health = Player.PlayerController.Instance()?.health;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"minute={minute + 1} scene={world.Scenes.ActiveName} rss_mib={now.ResidentMib:F1} heap_mib={now.HeapMib:F1} {play.Autoplay.Summary(world)} health={health} warnings={counter.Warnings} errors={counter.Errors}"));
+                    $"minute={minute + 1} scene={world.Scenes.ActiveName} scale={world.Time.TimeScale} rss_mib={now.ResidentMib:F1} heap_mib={now.HeapMib:F1} {play.Autoplay.Summary(world)} health={health} warnings={counter.Warnings} errors={counter.Errors}"));
                 if (minute + 1 == warmUp)
                 {
                     settled = now;
