@@ -12,7 +12,8 @@ namespace Emberdeep.Desktop.Bench;
 /// After each kill the store must pass SQLite's integrity check, open without being set aside,
 /// hold coins and experience no lower than after the previous kill, and hold at least the
 /// experience of every kill the child logged before it died. Prints one line per fault and
-/// "killed=N corrupt=C lost=L setaside=S"; the exit code is 0 only when C, L and S are 0.
+/// "killed=N corrupt=C lost=L setaside=S"; the exit code is 0 only when C, L and S are 0 and no
+/// child ended by itself before its kill (it plays far longer than it is given).
 /// </summary>
 public static partial class CrashBench
 {
@@ -34,6 +35,7 @@ public static partial class CrashBench
         var lost = 0;
         var setAside = 0;
         var killsInPlay = 0;
+        var endedEarly = 0;
         for (var round = 1; round <= kills; round++)
         {
             var moment = random.Next(EarliestMs, LatestMs + 1);
@@ -46,6 +48,7 @@ public static partial class CrashBench
             child.KillHard();
             if (early)
             {
+                endedEarly++;
                 Console.WriteLine($"round {round}: the child ended by itself with code {child.ExitCode} before its kill at {moment} ms");
                 foreach (var line in child.Lines.TakeLast(5))
                 {
@@ -78,9 +81,9 @@ public static partial class CrashBench
             }
         }
 
-        Console.WriteLine($"kills_in_play={killsInPlay} coins={last.Coins} experience={last.Experience}");
+        Console.WriteLine($"kills_in_play={killsInPlay} coins={last.Coins} experience={last.Experience} ended_early={endedEarly}");
         Console.WriteLine($"killed={kills} corrupt={corrupt} lost={lost} setaside={setAside}");
-        var clean = corrupt == 0 && lost == 0 && setAside == 0;
+        var clean = corrupt == 0 && lost == 0 && setAside == 0 && endedEarly == 0;
         if (clean && options.DataDir == null)
         {
             Directory.Delete(dir, recursive: true);
