@@ -91,12 +91,13 @@ public sealed class ExperienceManager
         // the total is a 32-bit number: a gain that would pass its top stops there
         var total = (long)experience + (isBaffExpUsed ? 2L * gained : gained);
         experience = (int)Math.Clamp(total, 0L, int.MaxValue);
-        Log.Info(Text($"experience {experience} {locationRate}"));
-
         if (_loadedFrom != null && _loadedFrom == World.Current?.Settings)
         {
             Save();
         }
+
+        // said once stored, so a total in the log is a total on disk, however the process ends
+        Log.Info(Text($"experience {experience} {locationRate}"));
 
         Calculate();
         OnExperienceChanged?.Invoke();
