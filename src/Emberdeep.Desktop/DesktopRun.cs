@@ -27,15 +27,28 @@ public static class DesktopRun
     public static int Run(CommandLine options, ISettingsStore store)
     {
         var fixedRun = options.Frames != null;
-        var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
-        using var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
-        RegisterScenes(world);
-        var sceneName = StartScene(world, options.Scene);
-        world.Scenes.SceneChanged += name => Log.Info($"scene \"{name}\" running");
+        (World World, GameServices Services) Prepare()
+        {
+            var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
+            var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
+            RegisterScenes(world);
+            return (world, services);
+        }
+
         if (options.Headless)
         {
-            return RunHeadless(options, world, sceneName);
+            var (headless, headlessServices) = Prepare();
+            using (headlessServices)
+            {
+                var name = StartScene(headless, options.Scene);
+                headless.Scenes.SceneChanged += n => Log.Info($"scene \"{n}\" running");
+                return RunHeadless(options, headless, name);
+            }
         }
+
+        // the world, its services and its scenes are made while the window opens (nothing in them
+        // needs the window); the window itself stays on this thread, as the library asks
+        var preparing = Task.Run(Prepare);
 
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
         GameWindow window;
@@ -47,10 +60,24 @@ public static class DesktopRun
         {
             Console.Error.WriteLine($"Emberdeep: {e.Message}");
             Log.Error(e.Message);
+            try
+            {
+                preparing.GetAwaiter().GetResult().Services.Dispose();
+            }
+            catch (Exception)
+            {
+                // the window's failure is the one to report
+            }
+
             return 1;
         }
 
         using var windowScope = window;
+        var (world, services) = preparing.GetAwaiter().GetResult();
+        using var servicesScope = services;
+        var sceneName = StartScene(world, options.Scene);
+        world.Scenes.SceneChanged += name => Log.Info($"scene \"{name}\" running");
+
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
         var presses = new KeyPresses();
         IInputSource source = autoplay != null ? autoplay.Input : new RaylibInput(presses);

@@ -59,6 +59,12 @@ public static class Program
             return Guarded(() => Benchmarks.Run(options));
         }
 
+        if (!options.Headless)
+        {
+            // the font's glyphs are drawn into their atlas while the store opens and the window comes up
+            Ui.UiFont.Prepare();
+        }
+
         var dataDir = DataDirectory.Resolve(options.DataDir);
         TextLogSink fileLog;
         try
