@@ -21,8 +21,7 @@ public sealed class MenuNavigator : Component
 
     private readonly List<UIButton> _buttons = [];
 
-    // the windows looked at this frame, kept so the look makes no garbage
-    private readonly List<UIWindow> _windows = [];
+    // the panels looked at this frame, kept so the look makes no garbage
     private readonly List<UIPanel> _panels = [];
     private readonly UISprite[] _bars = new UISprite[4];
     private SceneObject? _ring;
@@ -178,9 +177,7 @@ public sealed class MenuNavigator : Component
         _buttons.Clear();
         UIWindow? top = null;
         var topDepth = int.MinValue;
-        _windows.Clear();
-        World.FindAll(_windows, includeInactive: true);
-        foreach (var window in _windows)
+        foreach (var window in UIWindow.Made(World))
         {
             if (!window.mShowWindow || !window.IsActiveAndEnabled)
             {

@@ -12,7 +12,7 @@ namespace Emberdeep.UI;
 /// window's own object, which then cannot be shown again by its own operations (an inactive window
 /// ignores show), so windows that hide put their content under a child.</para>
 /// </summary>
-public class UIWindow : Component
+public class UIWindow : Component, IRegistryEntry
 {
     public int WindowId;
 
@@ -312,8 +312,15 @@ public class UIWindow : Component
         }
     }
 
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
+    /// <summary>The windows made so far and not destroyed (the world keeps them as they come and go; no scan).</summary>
+    public static Registry<UIWindow> Made(World world) => world.Registry<UIWindow>();
+
     protected override void OnDestroyed()
     {
+        World.Registry<UIWindow>().Remove(this);
+
         // the id would name a window of the next scene, or none
         if (isFocused && s_focusedWindow == WindowId)
         {
@@ -323,6 +330,7 @@ public class UIWindow : Component
 
     protected override void OnCreate()
     {
+        World.Registry<UIWindow>().Add(this);
         foreach (var other in GetWindows())
         {
             if (other != this && other.WindowId == WindowId)
