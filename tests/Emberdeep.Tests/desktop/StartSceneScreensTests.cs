@@ -49,6 +49,9 @@ public sealed class StartSceneScreensTests
         var store = new MemorySettingsStore();
         store.SetInt("Sword_Selected", 1);
         store.SetInt("Sword_1_current_upgrade", 2);
+        store.SetInt("Pet_Selected", 300);
+        store.SetInt("Pet_300_current_upgrade", 0);
+        using var log = Log.Capture();
         var host = new HeadlessHost(store);
         InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
         DesktopRun.RegisterScenes(host.World);
@@ -62,8 +65,13 @@ public sealed class StartSceneScreensTests
         window.ShowAlternative();
         host.Step(30);
         Assert.True(model.ActiveInHierarchy);
-        var sword = host.World.FindAllWithTag("Sword").Single(o => o.Transform.IsChildOf(model.Transform));
-        Assert.Single(sword.Children);
+        foreach (var point in new[] { "Sword", "Pet" })
+        {
+            Assert.Single(host.World.FindAllWithTag(point).Single(o => o.Transform.IsChildOf(model.Transform)).Children);
+        }
+
+        // (a bare test world has no analytics or advertising service; that is all it may warn about)
+        Assert.DoesNotContain(log.Lines, l => (l.Contains(" WARN ", StringComparison.Ordinal) || l.Contains(" ERROR ", StringComparison.Ordinal)) && !l.Contains(" service", StringComparison.Ordinal));
         var damage = host.World.Find(CharacterScreen.WindowName)!.GetComponentsInChildren<Emberdeep.Platform.UI.UILabel>().Single(l => l.Name == "Damage Value");
         Assert.Equal((20 + 90 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), damage.Text);
 
