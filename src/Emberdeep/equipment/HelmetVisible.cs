@@ -50,7 +50,8 @@ public sealed class HelmetVisible : Component
         render = WornHelmet();
         player = World.FindWithTag("Player", includeInactive: true);
         shortHair = helmetParent?.Parent?.FindChild(ShortHairName);
-        hair = player?.FindChild(HairPath);
+        // a menu's model is nobody tagged "Player": its hair is found above the helmet point
+        hair = player?.FindChild(HairPath) ?? HairAbove(helmetParent);
         var isShow = LoadVisibility();
         (_toggle ?? Owner.GetComponent<UIToggle>())?.Set(isShow, notify: false);
     }
@@ -80,6 +81,19 @@ public sealed class HelmetVisible : Component
         SetRenderers(helmetParent, isShow);
         SetRenderers(shortHair, isShow);
         SetRenderers(hair, !isShow);
+    }
+
+    private static SceneObject? HairAbove(SceneObject? point)
+    {
+        for (var o = point?.Parent; o != null; o = o.Parent)
+        {
+            if (o.FindChild(HairPath) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static void SetRenderers(SceneObject? obj, bool enabled)

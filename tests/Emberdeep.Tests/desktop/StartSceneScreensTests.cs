@@ -81,6 +81,14 @@ public sealed class StartSceneScreensTests
         show.Value = true;
         Assert.True(model.ActiveSelf);
 
+        // the helmet toggle swaps the helmet for her hair on the menu's model too
+        store.SetInt("Helmet_Selected", 200);
+        host.World.FindAll<Emberdeep.Equipment.SelectedItem>(includeInactive: true).Single(d => d.itemType == Emberdeep.Equipment.ItemType.Helmet).SetValues(200);
+        var hair = model.FindChild("Mesh/hair")!.GetComponentInChildren<Emberdeep.Platform.Rendering.Renderer>(includeInactive: true)!;
+        Assert.False(hair.Enabled);
+        host.World.Find("Show Helmet")!.GetComponent<Emberdeep.Platform.UI.UIToggle>()!.Value = false;
+        Assert.True(hair.Enabled);
+
         window.HideAlternative();
         host.Step(30);
         Assert.False(model.ActiveSelf);
