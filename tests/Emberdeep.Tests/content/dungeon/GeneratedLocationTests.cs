@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberdeep.Content.Dungeon;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
@@ -62,5 +63,42 @@ public sealed class GeneratedLocationTests
         }
 
         Assert.DoesNotContain(log.Lines, l => l.Contains("WARN", StringComparison.Ordinal) || l.Contains("ERROR", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_baked_floor_is_bright_below_each_torch_and_not_where_a_mirrored_reading_would_put_it()
+    {
+        var host = new HeadlessHost();
+        DungeonPieces.Register(host.World);
+        var table = LightmapTable.Of(host.World);
+        BakedLightmaps.Fill(table);
+        var room = host.World.Instantiate(host.World.Templates.Load(DungeonPieces.PathOf(DungeonTiers.Crypt, DungeonPieces.Gallery.Name))!);
+        host.Step();
+        var floor = room.FindChild("Chamber/Floor")!.GetComponent<Renderer>()!;
+        var map = table.For(floor)!;
+
+        // the torch light stored at a floor point, read the way the desktop reads it
+        float TorchAt(float x, float z)
+        {
+            Matrix4x4.Invert(floor.Transform.LocalToWorld, out var toLocal);
+            var local = Vector3.Transform(new Vector3(x, 0f, z), toLocal);
+            var (face, u, v) = LightmapUnwrap.FaceOf(PrimitiveShape.Box, local, Vector3.UnitY);
+            var uv = LightmapUnwrap.Coordinates(PrimitiveShape.Box, face, u, v);
+            var so = floor.LightmapScaleOffset;
+            return map.Painter!((uv.X * so.X) + so.Z, (uv.Y * so.Y) + so.W).X;
+        }
+
+        foreach (var (at, facing) in DungeonPieces.Gallery.Torches)
+        {
+            var into = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, facing, 0f));
+            var below = at + (into * 1.2f);
+            Assert.True(TorchAt(below.X, below.Z) > 0.12f, $"floor below the torch at {at} is dark");
+        }
+
+        // a map read mirrored or upside down would put the south torch's light elsewhere
+        var south = new Vector3(6f, 0f, 3.6f);
+        var centre = new Vector3(DungeonPieces.Gallery.CentreX, 0f, DungeonPieces.Gallery.ChamberSouth + (DungeonPieces.Gallery.Depth / 2f));
+        Assert.True(TorchAt(south.X, south.Z) > 3f * TorchAt((2f * centre.X) - south.X, south.Z));
+        Assert.True(TorchAt(south.X, south.Z) > 3f * TorchAt(south.X, (2f * centre.Z) - south.Z));
     }
 }
