@@ -57,6 +57,8 @@ public sealed class CommandLineTests
     [InlineData("--shot", "5: ")]
     [InlineData("--frames", "10", "--shot", "11:late.png")]
     [InlineData("--headless", "--frames", "10", "--shot", "5:a.png")]
+    [InlineData("--headless")] // an unattended run must know when to end
+    [InlineData("--headless", "--frames", "10", "--screenshot", "a.png")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--size", "600")]
     [InlineData("--size", "0x900")]
