@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop.Rendering;
@@ -50,26 +51,8 @@ public sealed unsafe class GpuMeshes : IDisposable
         };
         for (var i = 0; i < count; i++)
         {
-            var p = data.Positions[i];
-            var n = data.Normals[i];
             var uv = data.TexCoords[i];
-            mesh.Vertices[(i * 3) + 0] = p.X;
-            mesh.Vertices[(i * 3) + 1] = p.Y;
-            mesh.Vertices[(i * 3) + 2] = p.Z;
-            mesh.Normals[(i * 3) + 0] = n.X;
-            mesh.Normals[(i * 3) + 1] = n.Y;
-            mesh.Normals[(i * 3) + 2] = n.Z;
-            mesh.TexCoords[(i * 2) + 0] = uv.X;
-            mesh.TexCoords[(i * 2) + 1] = uv.Y;
-            var uv2 = data.TexCoords2.Count == count ? data.TexCoords2[i] : uv;
-            mesh.TexCoords2[(i * 2) + 0] = uv2.X;
-            mesh.TexCoords2[(i * 2) + 1] = uv2.Y;
-
-            // the shaders read the mesh's own position from the tangent (a batch keeps it there)
-            mesh.Tangents[(i * 4) + 0] = p.X;
-            mesh.Tangents[(i * 4) + 1] = p.Y;
-            mesh.Tangents[(i * 4) + 2] = p.Z;
-            mesh.Tangents[(i * 4) + 3] = 1f;
+            PutVertex(mesh, i, data.Positions[i], data.Normals[i], uv, data.TexCoords2.Count == count ? data.TexCoords2[i] : uv, data.Positions[i]);
         }
 
         for (var i = 0; i < data.Indices.Count; i++)
@@ -79,5 +62,27 @@ public sealed unsafe class GpuMeshes : IDisposable
 
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// Writes vertex <paramref name="v"/> of a mesh's arrays; the shaders read the mesh's own
+    /// position from the tangent (a batch, already in world space, keeps the piece's there).
+    /// </summary>
+    public static void PutVertex(Mesh mesh, int v, Vector3 p, Vector3 n, Vector2 uv, Vector2 uv2, Vector3 local)
+    {
+        mesh.Vertices[(v * 3) + 0] = p.X;
+        mesh.Vertices[(v * 3) + 1] = p.Y;
+        mesh.Vertices[(v * 3) + 2] = p.Z;
+        mesh.Normals[(v * 3) + 0] = n.X;
+        mesh.Normals[(v * 3) + 1] = n.Y;
+        mesh.Normals[(v * 3) + 2] = n.Z;
+        mesh.TexCoords[(v * 2) + 0] = uv.X;
+        mesh.TexCoords[(v * 2) + 1] = uv.Y;
+        mesh.TexCoords2[(v * 2) + 0] = uv2.X;
+        mesh.TexCoords2[(v * 2) + 1] = uv2.Y;
+        mesh.Tangents[(v * 4) + 0] = local.X;
+        mesh.Tangents[(v * 4) + 1] = local.Y;
+        mesh.Tangents[(v * 4) + 2] = local.Z;
+        mesh.Tangents[(v * 4) + 3] = 1f;
     }
 }
