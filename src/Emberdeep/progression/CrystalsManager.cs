@@ -82,7 +82,7 @@ public sealed class CrystalsManager : Component
     public void SaveCrystals() => World.Settings.SetInt(SavedKeys.Crystals, _crystals);
 
     // the balance is there as soon as the manager is, so nobody reads 0 before its start
-    protected override void OnCreate() => _crystals = World.Settings.GetInt(SavedKeys.Crystals);
+    protected override void OnCreate() => _crystals = StoredCount.Read(World.Settings, SavedKeys.Crystals);
 
     protected override void OnStart() => OnCrystalsChanged?.Invoke();
 }

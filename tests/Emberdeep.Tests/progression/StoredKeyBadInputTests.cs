@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
+using Emberdeep.Dungeon;
 using Emberdeep.Desktop;
 using Emberdeep.Equipment;
 using Emberdeep.Platform;
@@ -26,6 +27,7 @@ public sealed class StoredKeyBadInputTests : IDisposable
     private static readonly StoredKey[] Keys =
     [
         new(SavedKeys.CoinsGold, Text: true, 0, long.MaxValue, w => CoinsGoldManager.Find(w)!.GetCoins(), v => v >= 0),
+        new(SavedKeys.Crystals, Text: false, 0, int.MaxValue, w => CrystalsManager.Find(w)!.GetCrystals(), v => v >= 0),
         new(SavedKeys.Potions, Text: false, 0, int.MaxValue, w => PotionsManager.Find(w)!.GetPotions(), v => v >= 0),
         new(SavedKeys.Experience, Text: false, 0, int.MaxValue, _ => ExperienceManager.GetInstance().experience, v => v >= 0 && ExperienceManager.GetInstance().level >= 0),
         // her health as it was: below 0 when saved while she was down, above today's maximum when saved under a buff
@@ -34,6 +36,8 @@ public sealed class StoredKeyBadInputTests : IDisposable
         new("Suit_100_current_upgrade", Text: false, -1, 100_000, _ => PlayerCharacteristics.Instance().pdef, v => v > 0),
         new("Sword_Selected", Text: false, 0, 7, _ => PlayerCharacteristics.Instance().swordInfo?.id ?? -1, v => v >= 0),
         new("Suit_Selected", Text: false, 100, 106, _ => PlayerCharacteristics.Instance().suitInfo?.id ?? -1, v => v >= 100),
+        // the first location's purchase flag: free, so it is written back as bought when shown
+        new("FarmZone_1_current_upgrade", Text: false, int.MinValue, int.MaxValue, _ => MyLocationDatabase.Instance().GetByID(1)?.current_upgrade ?? 0, _ => true, PlayRewrites: true),
         // a flag: 1 shown, anything else hidden, and written back as 1 or -1 at every start
         new(SavedKeys.HelmetShow, Text: false, int.MinValue, int.MaxValue, _ => 0, _ => true, PlayRewrites: true),
     ];
