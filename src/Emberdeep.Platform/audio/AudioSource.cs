@@ -28,10 +28,10 @@ public sealed class AudioSource : Component
 
     public bool PlayOnStart { get; set; }
 
-    /// <summary>The mixer it plays through; null plays at the source's own volume.</summary>
+    /// <summary>The mixer it plays through; null plays through the world's effects mixer, if it has one.</summary>
     public AudioMixer? Mixer { get; set; }
 
-    public float EffectiveVolume => Mute ? 0f : Volume * (Mixer?.LinearVolume ?? 1f);
+    public float EffectiveVolume => Mute ? 0f : Volume * ((Mixer ?? World.GetService<AudioMixers>()?.Effects)?.LinearVolume ?? 1f);
 
     /// <summary>Whether the clip started by <see cref="Play"/> is still sounding (one-shots not counted).</summary>
     public bool IsPlaying => _playingUntil > World.Time.RealSeconds;

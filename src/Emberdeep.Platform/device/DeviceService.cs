@@ -30,6 +30,9 @@ public sealed class DeviceService
     /// <summary>Whether the window has the input focus; the desktop reports changes through <see cref="SetFocus"/>.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>Whether the focus has been reported at all since the world began (the desktop reports it at start).</summary>
+    public bool FocusReported { get; private set; }
+
     public event Action<bool>? FocusChanged;
 
     /// <summary>The world's device, registered on first use.</summary>
@@ -103,13 +106,15 @@ public sealed class DeviceService
         return true;
     }
 
+    /// <summary>Reports the window's focus; listeners hear the first report and every change after it.</summary>
     public void SetFocus(bool focused)
     {
-        if (focused == HasFocus)
+        if (focused == HasFocus && FocusReported)
         {
             return;
         }
 
+        FocusReported = true;
         HasFocus = focused;
         FocusChanged?.Invoke(focused);
     }

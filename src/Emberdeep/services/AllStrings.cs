@@ -32,6 +32,9 @@ public static class AllStrings
 
     public static string privacyPolicy => Current.PrivacyPolicy;
 
+    /// <summary>Where the support button's mail goes (a setting, beside the six above).</summary>
+    public static string supportEmail => Current.SupportEmail;
+
     private static Values Current => _values ??= Compute(Application(), _source());
 
     /// <summary>Where the settings come from (tests hand in their own); forgets values already computed.</summary>
@@ -74,7 +77,7 @@ public static class AllStrings
         var package = application.Id;
         var googlePlay = "market://details?id=" + package;
         var httpApp = settings.storeHost.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(package);
-        return new Values(package, googlePlay, httpApp, settings.appKey, application.ProductName + "\n\n", settings.privacyPolicy);
+        return new Values(package, googlePlay, httpApp, settings.appKey, application.ProductName + "\n\n", settings.privacyPolicy, settings.supportEmail);
     }
 
     private sealed record Values(
@@ -83,5 +86,6 @@ public static class AllStrings
         string HttpApp,
         string AppKey,
         string TextShare,
-        string PrivacyPolicy);
+        string PrivacyPolicy,
+        string SupportEmail);
 }

@@ -7,17 +7,20 @@ namespace Emberdeep.Services;
 /// <summary>
 /// The application's fixed settings, read from content/application.json beside the game: the
 /// store's web host, the advertising key, the privacy-policy address and the name of the start
-/// scene (the one with the menus; "Menu" when the file does not say).
+/// scene (the one with the menus; "Menu" when the file does not say) and the support mail address.
 /// </summary>
 public sealed record ApplicationSettings(
     string storeHost,
     string appKey,
     string privacyPolicy,
-    string startScene = ApplicationSettings.DefaultStartScene)
+    string startScene = ApplicationSettings.DefaultStartScene,
+    string supportEmail = ApplicationSettings.DefaultSupportEmail)
 {
     public const string FileName = "application.json";
 
     public const string DefaultStartScene = "Menu";
+
+    public const string DefaultSupportEmail = "support@emberdeep.example";
 
     public static string DefaultPath => Path.Combine(JsonContentFile.Folder, FileName);
 
@@ -40,12 +43,19 @@ public sealed record ApplicationSettings(
             Filled(record, "storeHost"),
             Filled(record, "appKey"),
             Filled(record, "privacyPolicy"),
-            record.Text("startScene", DefaultStartScene));
+            record.Text("startScene", DefaultStartScene),
+            record.Text("supportEmail", DefaultSupportEmail));
         record.EnsureNoOtherFields();
 
         if (string.IsNullOrWhiteSpace(settings.startScene))
         {
             throw record.Error("field \"startScene\" is empty");
+        }
+
+        // the address goes into a mailto link as it stands: a plain local part and host, nothing a link could misread
+        if (!IsPlainMailAddress(settings.supportEmail))
+        {
+            throw record.Error("field \"supportEmail\" must be a plain address such as name@host");
         }
 
         if (settings.appKey.Length != 48 || !settings.appKey.All(Uri.IsHexDigit))
@@ -59,6 +69,13 @@ public sealed record ApplicationSettings(
         }
 
         return settings;
+    }
+
+    private static bool IsPlainMailAddress(string address)
+    {
+        var at = address.IndexOf('@');
+        return at > 0 && at == address.LastIndexOf('@') && at < address.Length - 1 &&
+            address.All(c => char.IsAsciiLetterOrDigit(c) || c is '@' or '.' or '-' or '_');
     }
 
     private static string Filled(JsonRecord record, string field)
