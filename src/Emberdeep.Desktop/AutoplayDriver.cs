@@ -4,12 +4,13 @@ using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Progression;
+using Emberdeep.Services;
 
 namespace Emberdeep.Desktop;
 
 /// <summary>
 /// --autoplay: the world's input is a script that a simple player writes before every frame (the
-/// stick and the attack key C, taps on the menus' buttons), so the game is played through its
+/// stick and the key bound to attacking, taps on the menus' buttons), so the game is played through its
 /// ordinary input and nothing else.
 /// Kills are counted from the monsters' deaths for the closing summary.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class AutoplayDriver
     private readonly MenuAutoplay _menus = new();
     private readonly EquipmentAutoplay _equipment = new();
     private readonly KillTally _tally = new();
+    private Key _attackKey = Key.C;
 
     public ScriptedInput Input { get; } = new();
 
@@ -46,13 +48,22 @@ public sealed class AutoplayDriver
 
         _policy.Think(world, realDelta);
         Input.LeftStick = _policy.Stick;
+
+        // the key the player has bound to attacking, as a player would press it
+        var attack = DesktopSettings.Of(world).Bindings.Keys(GameAction.Attack)[0];
+        if (_attackKey != attack)
+        {
+            Input.ReleaseKey(_attackKey);
+            _attackKey = attack;
+        }
+
         if (_policy.Attack)
         {
-            Input.HoldKey(Key.C);
+            Input.HoldKey(attack);
         }
         else
         {
-            Input.ReleaseKey(Key.C);
+            Input.ReleaseKey(attack);
         }
     }
 

@@ -17,11 +17,13 @@ public sealed class UIRoot : Component
     /// <summary>Half the screen height in UI units.</summary>
     public int minimumHeight = 320;
 
+    private UIScale? _scale;
+
     /// <summary>The screen size in pixels, as the input source last reported it.</summary>
     public Vector2 ScreenSize => InputSystem.Of(World).ScreenSize;
 
-    /// <summary>The screen height in UI units (2 × <see cref="minimumHeight"/>).</summary>
-    public float UnitsHigh => 2f * minimumHeight;
+    /// <summary>The screen height in UI units (2 × <see cref="minimumHeight"/>, divided by the world's <see cref="UIScale"/>).</summary>
+    public float UnitsHigh => 2f * minimumHeight / (_scale?.Factor ?? 1f);
 
     public float UnitsWide => ScreenSize.Y <= 0 ? UnitsHigh : UnitsHigh * ScreenSize.X / ScreenSize.Y;
 
@@ -56,5 +58,9 @@ public sealed class UIRoot : Component
         return Transform.TransformPoint(new Vector3(u.X, u.Y, 0f));
     }
 
-    protected internal override void OnCreate() => UISystem.Of(World);
+    protected internal override void OnCreate()
+    {
+        UISystem.Of(World);
+        _scale = UIScale.Of(World);
+    }
 }

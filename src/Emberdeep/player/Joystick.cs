@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
+using Emberdeep.Services;
 
 namespace Emberdeep.Player;
 
@@ -184,7 +185,7 @@ public sealed class Joystick : Component, IUIPressHandler, IUIDragHandler
             return Vector2.Zero;
         }
 
-        var move = new Vector2(input.Axis(InputAxis.MoveX), input.Axis(InputAxis.MoveY));
+        var move = DesktopSettings.Of(World).Bindings.Move(input);
         return -ClampLength(move, 1f);
     }
 

@@ -1,23 +1,19 @@
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
+using Emberdeep.Services;
 
 namespace Emberdeep.Progression;
 
 /// <summary>
 /// The in-game overlay's relay for the attack button, on the object named "HUD". Presses and
-/// releases of the on-screen button, of the key C and of the desktop's other attack inputs (Space,
-/// the gamepad's lower face button) all become the same two events. The UI manager turns them into
+/// releases of the on-screen button and of the keys and gamepad button bound to attacking (C, Space
+/// and the pad's lower face button until the player binds others) all become the same two events. The UI manager turns them into
 /// the heroine's one attack flag: there is no count of holders, so any release clears it.
 /// </summary>
 public sealed class HUD : Component
 {
     public const string ObjectName = "HUD";
-
-    /// <summary>The attack keys: C, and Space on the desktop.</summary>
-    public static readonly Key[] AttackKeys = [Key.C, Key.Space];
-
-    public const GamepadButton AttackPadButton = GamepadButton.South;
 
     /// <summary>Fade of the overlay, played backward when the HUD starts.</summary>
     public UITweenAlpha? alpha;
@@ -61,13 +57,9 @@ public sealed class HUD : Component
             return;
         }
 
-        var down = input.ButtonWentDown(AttackPadButton);
-        var up = input.ButtonWentUp(AttackPadButton);
-        foreach (var key in AttackKeys)
-        {
-            down |= input.KeyWentDown(key);
-            up |= input.KeyWentUp(key);
-        }
+        var bindings = DesktopSettings.Of(World).Bindings;
+        var down = bindings.WentDown(input, GameAction.Attack);
+        var up = bindings.WentUp(input, GameAction.Attack);
 
         // a tap inside one frame goes down and up: press first, so the flag ends cleared
         if (down)

@@ -1,11 +1,14 @@
 using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Services;
 
 namespace Emberdeep.UI;
 
 /// <summary>
-/// Answers the back key (Escape, or a gamepad's Start) on the frame it is released. Over an open
+/// Answers the back key (Escape, or a gamepad's Start, unless the player bound others) on the frame
+/// it is released; the pause key (P, or the pad's Select) opens and closes the game menu when no
+/// other window is open. Over an open
 /// yes-or-no dialog it answers No, through the dialog's Cancel, so the asker hears its answer and
 /// lets go of the dialog; a window with a <see cref="BackKeyButton"/> has that button pressed, or
 /// stays open when it names none (the death window, a finish window: they hold the game until
@@ -16,14 +19,18 @@ public sealed class KitUI_EscapeListener : Component
 {
     public const int GameMenuWindowID = 5;
 
-    public const GamepadButton BackPadButton = GamepadButton.Start;
-
-    /// <summary>True on the frame the back key or the pad's Start is released.</summary>
-    public static bool BackReleased(InputSystem input) => input.BackWentUp || input.ButtonWentUp(BackPadButton);
+    /// <summary>True on the frame a key or pad button bound to going back is released.</summary>
+    public static bool BackReleased(World world) => DesktopSettings.Of(world).Bindings.WentUp(InputSystem.Of(world), GameAction.Back);
 
     protected override void OnFrame()
     {
-        if (!BackReleased(InputSystem.Of(World)))
+        if (DesktopSettings.Of(World).Bindings.WentUp(InputSystem.Of(World), GameAction.Pause))
+        {
+            TogglePause();
+            return;
+        }
+
+        if (!BackReleased(World))
         {
             return;
         }
@@ -81,6 +88,24 @@ public sealed class KitUI_EscapeListener : Component
             menu.Hide();
         }
         else
+        {
+            menu.Show();
+        }
+    }
+
+    private static void TogglePause()
+    {
+        var menu = UIWindow.GetWindow(GameMenuWindowID);
+        if (menu == null)
+        {
+            return;
+        }
+
+        if (menu.mShowWindow)
+        {
+            menu.Hide();
+        }
+        else if (!UIWindow.GetWindows().Any(w => w.mShowWindow))
         {
             menu.Show();
         }

@@ -54,7 +54,7 @@ public sealed class HUDTests
         {
             case "C": r.F.Script.HoldKey(Key.C); break;
             case "Space": r.F.Script.HoldKey(Key.Space); break;
-            case "pad": r.F.Script.HoldButton(HUD.AttackPadButton); break;
+            case "pad": r.F.Script.HoldButton(GamepadButton.South); break;
             default: r.F.Script.Touch(5, r.F.Pixel(new Vector2(500, -250))); break;
         }
     }
@@ -65,7 +65,7 @@ public sealed class HUDTests
         {
             case "C": r.F.Script.ReleaseKey(Key.C); break;
             case "Space": r.F.Script.ReleaseKey(Key.Space); break;
-            case "pad": r.F.Script.ReleaseButton(HUD.AttackPadButton); break;
+            case "pad": r.F.Script.ReleaseButton(GamepadButton.South); break;
             default: r.F.Script.Lift(5); break;
         }
     }

@@ -7,6 +7,7 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Player;
 using Emberdeep.Progression;
+using Emberdeep.Services;
 using Microsoft.Data.Sqlite;
 
 namespace Emberdeep.Tests.Progression;
@@ -40,6 +41,14 @@ public sealed class StoredKeyBadInputTests : IDisposable
         new("FarmZone_1_current_upgrade", Text: false, int.MinValue, int.MaxValue, _ => MyLocationDatabase.Instance().GetByID(1)?.current_upgrade ?? 0, _ => true, PlayRewrites: true),
         // a flag: 1 shown, anything else hidden, and written back as 1 or -1 at every start
         new(SavedKeys.HelmetShow, Text: false, int.MinValue, int.MaxValue, _ => 0, _ => true, PlayRewrites: true),
+        // the desktop's own settings (the UI scale, a float, has its own table beside these)
+        new(DesktopSettings.MuteKey, Text: false, 0, 1, w => DesktopSettings.Of(w).MasterMute ? 1 : 0, v => v is 0 or 1),
+        new(DesktopSettings.VSyncKey, Text: false, 0, 1, w => DesktopSettings.Of(w).VSync ? 1 : 0, v => v is 0 or 1),
+        new(DesktopSettings.FrameCapKey, Text: false, 0, 120, w => DesktopSettings.Of(w).FrameCap, v => DesktopSettings.FrameCaps.Contains((int)v)),
+        // names, not numbers: no number of any size is one the game writes there
+        new(DesktopSettings.FocusLossKey, Text: true, 1, 0, w => (long)DesktopSettings.Of(w).FocusLoss, v => Enum.IsDefined((FocusLoss)v)),
+        new(InputBindings.KeyPrefix + "attack", Text: true, 1, 0, w => (long)DesktopSettings.Of(w).Bindings.Keys(GameAction.Attack)[0], v => v != (long)Key.None),
+        new(InputBindings.PadPrefix + "attack", Text: true, 1, 0, w => (long)DesktopSettings.Of(w).Bindings.Button(GameAction.Attack), v => Enum.IsDefined((GamepadButton)v)),
     ];
 
     /// <summary>The bad values: a row's type code (0 integer, 1 float, 2 text) and its value.</summary>

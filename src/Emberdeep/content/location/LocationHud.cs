@@ -3,6 +3,8 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 using Emberdeep.Progression;
+using Emberdeep.Services;
+using Emberdeep.UI;
 
 namespace Emberdeep.Content.Location;
 
@@ -247,6 +249,7 @@ public static class LocationHud
             p.tween = grey;
             p.cooldownSprite = drain;
         });
+        button.Owner.AddComponent<ActionKeyButton>(k => k.action = GameAction.Potion);
         button.AddClickListener(() =>
         {
             relay.PotionButtonPress();
