@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // the one seeded source of randomness is the one owner of System.Random
+
 namespace Emberdeep.Platform;
 
 /// <summary>The one seeded source of randomness; tests fix the seed.</summary>

@@ -43,7 +43,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+#pragma warning disable RS0030 // the log stamps each line with the machine's time of day
         var line = Format(DateTime.Now, level, message);
+#pragma warning restore RS0030
         ILogSink[] sinks;
         lock (Gate)
         {

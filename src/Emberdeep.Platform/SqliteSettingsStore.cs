@@ -288,7 +288,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
 
     private static string SetAside(string path, SqliteException reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = new Device.SystemClock().Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
         for (var n = 2; File.Exists(aside); n++)
         {

@@ -18,7 +18,7 @@ public sealed class ParticleEffect : Component, IRegistryEntry
     public const int MaxParticles = 1000;
 
     private readonly List<Particle> _particles = [];
-    private Random? _random;
+    private GameRandom? _random;
     private float _emitTime;
     private float _emitDebt;
 
@@ -181,16 +181,16 @@ public sealed class ParticleEffect : Component, IRegistryEntry
 
     private void Emit(int count)
     {
-        _random ??= new Random(Seed ?? StableHash(Owner.Name));
+        _random ??= new GameRandom(Seed ?? StableHash(Owner.Name));
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * Platform.Rotation.Deg2Rad);
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++)
         {
             // a direction spread evenly over the cap of the cone around up
-            var cos = 1f - ((float)_random.NextDouble() * (1f - cosSpread));
+            var cos = 1f - (_random.Value() * (1f - cosSpread));
             var sin = MathF.Sqrt(Math.Max(0f, 1f - (cos * cos)));
-            var turn = (float)_random.NextDouble() * MathF.Tau;
+            var turn = _random.Value() * MathF.Tau;
             var local = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
             _particles.Add(new Particle
             {

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Device;
 
 namespace Emberdeep.Services;
 
@@ -32,7 +33,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
     {
         Directory = dataDirectory;
         FilePath = System.IO.Path.Combine(dataDirectory, FileName);
-        _clock = utcClock ?? (() => DateTime.UtcNow);
+        _clock = utcClock ?? (() => SystemClock.UtcNow);
         _retryDelay = retryDelay ?? TimeSpan.FromSeconds(2);
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "analytics writer" };
         _writer.Start();
@@ -90,12 +91,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
     /// <summary>Waits until every queued line is on disk; false if that did not happen in time or collection is off.</summary>
     public bool Flush(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var deadline = SystemClock.UtcNow + timeout;
         lock (_gate)
         {
             while (_collecting && (_pending.Count > 0 || _writing))
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = deadline - SystemClock.UtcNow;
                 if (left <= TimeSpan.Zero)
                 {
                     return false;
