@@ -37,6 +37,26 @@ public sealed class JsonRecord(JsonElement element, string fileName, string reco
         };
     }
 
+    public float Float(string field) => ReadFloat(field, Required(field));
+
+    public float Float(string field, float fallback) => Optional(field) is { } value ? ReadFloat(field, value) : fallback;
+
+    /// <summary>An array of texts; absent, it is empty.</summary>
+    public IReadOnlyList<string> Texts(string field)
+    {
+        if (Optional(field) is not { } value)
+        {
+            return [];
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Error($"field \"{field}\" must be an array of texts");
+        }
+
+        return [.. value.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Error($"field \"{field}\" must hold only texts"))];
+    }
+
     public string Text(string field) => ReadText(field, Required(field));
 
     public string Text(string field, string fallback) => Optional(field) is { } value ? ReadText(field, value) : fallback;
@@ -79,6 +99,11 @@ public sealed class JsonRecord(JsonElement element, string fileName, string reco
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
             ? number
             : throw Error($"field \"{field}\" must be a whole number within 32 bits");
+
+    private float ReadFloat(string field, JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number)
+            ? number
+            : throw Error($"field \"{field}\" must be a number");
 
     private string ReadText(string field, JsonElement value) =>
         value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error($"field \"{field}\" must be a text");

@@ -68,6 +68,9 @@ public sealed class UIManager : Component
     /// <summary>The equipped-piece displays of this scene, in the order they are re-shown.</summary>
     public List<ISelectedItemDisplay> selectedItemsOnMain = [];
 
+    /// <summary>True once this scene's equipment is loaded and the characteristics computed from it.</summary>
+    public bool IsEquipmentLoaded { get; private set; }
+
     /// <summary>The UI manager of the scene, on the object tagged "UIManager".</summary>
     public static UIManager? Find(World world) => world.FindWithTag(UIManagerTag)?.GetComponent<UIManager>();
 
@@ -235,6 +238,7 @@ public sealed class UIManager : Component
         }
 
         pc.Init();
+        IsEquipmentLoaded = true;
     }
 
     private MyItemInfo? Lookup(int id) => id < 0 ? null : database?.GetByID(id);

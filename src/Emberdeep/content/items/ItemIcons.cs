@@ -73,7 +73,7 @@ public static class ItemIcons
     }
 
     // a shape with a dark rim: inside, its colour; within a pixel or two outside, the outline
-    private static Vector4 Shape(float u, float v, Func<float, float, bool> inside, Func<float, float, Vector4> colour)
+    internal static Vector4 Shape(float u, float v, Func<float, float, bool> inside, Func<float, float, Vector4> colour)
     {
         if (inside(u, v))
         {
@@ -267,7 +267,7 @@ public static class ItemIcons
         });
     }
 
-    private static bool Shield(float u, float v)
+    internal static bool Shield(float u, float v)
     {
         var x = MathF.Abs(u - 0.5f);
         if (v > 0.85f || v < 0.1f)
@@ -278,7 +278,7 @@ public static class ItemIcons
         return v >= 0.5f ? x <= 0.34f : x <= 0.34f * MathF.Sqrt(Math.Max(0f, (v - 0.1f) / 0.4f));
     }
 
-    private static bool Heart(float u, float v)
+    internal static bool Heart(float u, float v)
     {
         var x = (u - 0.5f) * 2.4f;
         var y = (v - 0.45f) * 2.4f;

@@ -23,6 +23,7 @@ public static class LocationOverlay
     {
         var hud = LocationHud.Build(world);
         hud.CameraDrag.cameraNew = orbit;
+        BuffSlots.Build(hud.Hud.Owner, hud.Root.Owner);
 
         var player = heroine.GetComponent<PlayerController>()!;
         player.joystick = hud.Joystick;
