@@ -19,6 +19,8 @@ public sealed class AutoplayDriver
     private readonly AutoplayPolicy _policy = new();
     private readonly MenuAutoplay _menus = new();
     private readonly EquipmentAutoplay _equipment = new();
+    private readonly ShopAutoplay _shop = new();
+    private readonly FightAidAutoplay _aids = new();
     private readonly KillTally _tally = new();
     private Key _attackKey = Key.C;
 
@@ -36,9 +38,18 @@ public sealed class AutoplayDriver
 
         if (!_equipment.Busy)
         {
+            _shop.Think(world, realDelta);
+            tap ??= _shop.Tap;
+        }
+
+        if (!_equipment.Busy && !_shop.Busy)
+        {
             _menus.Think(world, realDelta);
             tap ??= _menus.Tap;
         }
+
+        _aids.Think(world, realDelta);
+        tap ??= _aids.Tap;
 
         if (tap is { } point)
         {

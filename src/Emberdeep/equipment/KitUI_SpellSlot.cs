@@ -82,7 +82,8 @@ public class KitUI_SpellSlot : KitUI_IconSlot
     /// <summary>The slot's button: asks for a video and starts the buff once it has been watched to its end.</summary>
     public void OnClickButton()
     {
-        if (spellInfo == null || cooldownHandle == null || cooldownHandle.IsOnCooldown || _video.IsPending)
+        // a buff of no length would take a video and give nothing for it
+        if (spellInfo == null || spellInfo.Cooldown <= 0f || cooldownHandle == null || cooldownHandle.IsOnCooldown || _video.IsPending)
         {
             return;
         }

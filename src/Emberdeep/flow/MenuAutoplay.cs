@@ -88,9 +88,16 @@ public sealed class MenuAutoplay
     {
         centre = Vector2.Zero;
         var obj = world.Find(name);
-        var widget = obj?.GetComponent<Widget>();
+        return obj == null ? null : OnTop(world, obj, out centre);
+    }
+
+    /// <summary>The button object when a tap on its centre would reach it.</summary>
+    public static SceneObject? OnTop(World world, SceneObject obj, out Vector2 centre)
+    {
+        centre = Vector2.Zero;
+        var widget = obj.GetComponent<Widget>();
         var ui = world.GetSystem<UISystem>();
-        if (obj == null || widget == null || ui == null || obj.GetComponent<UIButton>() is not { isEnabled: true })
+        if (!obj.ActiveInHierarchy || widget == null || ui == null || obj.GetComponent<UIButton>() is not { isEnabled: true })
         {
             return null;
         }

@@ -55,6 +55,7 @@ public static class LocationOverlay
             m.timerInSeconds = FirstLocation.SaveEverySeconds;
         });
         var menus = LocationMenus.Build(world, hud.Root.Owner, manager);
+        ShopScreen.AddToGameMenu(menus, hud.Root.Owner);
         CounterWindows.Build(world, hud.Root.Owner, managers);
         DeathWindow.Build(hud.Root.Owner, player);
         // the pause button opens the game menu, so a paused game always says so on screen

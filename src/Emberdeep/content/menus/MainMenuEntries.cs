@@ -26,6 +26,7 @@ public static class MainMenuEntries
         CharacterScreen.Entry,
 
         // shop
+        ShopScreen.Entry,
 
         // buffs
 

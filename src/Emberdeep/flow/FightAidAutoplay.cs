@@ -1,0 +1,97 @@
+using System.Numerics;
+using Emberdeep.Content.Menus;
+using Emberdeep.Equipment;
+using Emberdeep.Platform;
+using Emberdeep.Player;
+using Emberdeep.Progression;
+using Emberdeep.UI;
+
+namespace Emberdeep.Flow;
+
+/// <summary>
+/// What the unattended player does with the HUD's aids in a fight: below <see cref="drinkBelow"/> of
+/// her health it taps the potion button (while it shows potions and is not cooling down), and it taps
+/// a buff slot whose "VIDEO" badge shows, one slot at a time; when no video is ready it answers the
+/// not-available window and leaves the buffs alone for <see cref="noVideoSeconds"/>. Nothing is
+/// tapped while a window is open. It reads the screen and decides; the caller turns
+/// <see cref="Tap"/> into input.
+/// </summary>
+public sealed class FightAidAutoplay
+{
+    /// <summary>Share of her maximum health under which she drinks.</summary>
+    public float drinkBelow = 0.4f;
+
+    /// <summary>Real seconds between two taps.</summary>
+    public float pauseSeconds = 0.5f;
+
+    /// <summary>Real seconds without trying a buff after no video was ready.</summary>
+    public float noVideoSeconds = 5f;
+
+    private float _wait;
+    private float _noVideo;
+
+    /// <summary>The screen point (pixels, origin bottom-left) to tap in the next frame, if any.</summary>
+    public Vector2? Tap { get; private set; }
+
+    public void Think(World world, float realDelta)
+    {
+        Tap = null;
+        _wait -= realDelta;
+        _noVideo -= realDelta;
+        var heroine = world.FindWithTag(PlayerController.PlayerTag)?.GetComponent<PlayerController>();
+        if (heroine == null || _wait > 0f)
+        {
+            return;
+        }
+
+        if (world.Find(CounterWindows.AdsNotAvailableName)?.FindChild("Content/" + CounterWindows.OkButtonName) is { } ok && Press(world, ok))
+        {
+            _noVideo = noVideoSeconds;
+            return;
+        }
+
+        if (heroine.isDeath || AnyWindowOpen(world))
+        {
+            return;
+        }
+
+        var max = PlayerCharacteristics.Instance().maxHealth;
+        var potions = PotionsManager.Find(world)?.GetPotions() ?? 0;
+        if (max > 0 && heroine.health < drinkBelow * max && potions > 0
+            && world.Find(HUD.ObjectName)?.FindChild("Potion Button") is { } potion && Press(world, potion))
+        {
+            Log.Info($"autoplay: a potion at {heroine.health} of {max} health");
+            return;
+        }
+
+        if (_noVideo > 0f)
+        {
+            return;
+        }
+
+        foreach (var slot in world.FindAll<KitUI_SpellSlot>())
+        {
+            var badge = slot.Owner.FindChild("Video");
+            if (slot.IsAssigned() && badge is { ActiveInHierarchy: true } && slot.cooldownHandle is { IsOnCooldown: false } && !slot.IsWaitingForVideo && Press(world, slot.Owner))
+            {
+                Log.Info($"autoplay: buff {slot.spellInfo!.ID} \"{slot.spellInfo.Name}\"");
+                return;
+            }
+        }
+    }
+
+    private static bool AnyWindowOpen(World world) =>
+        UIWindow.GetWindows().Any(w => w.IsOpen);
+
+    private bool Press(World world, SceneObject target)
+    {
+        if (MenuAutoplay.OnTop(world, target, out var centre) == null)
+        {
+            return false;
+        }
+
+        Tap = centre;
+        _wait = pauseSeconds;
+        return true;
+    }
+}
