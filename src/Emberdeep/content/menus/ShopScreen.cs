@@ -46,14 +46,14 @@ public static class ShopScreen
     public sealed record Parts(UIWindow Window, UIButton Close, IReadOnlyList<ItemShopVipBase> Offers);
 
     /// <summary>
-    /// A location's shop: a Shop button in the game menu's top corner opens it over the menu, which
+    /// A location's shop: a Shop button at the foot of the game menu opens it over the menu, which
     /// stays open beneath, so the game stays paused while she shops.
     /// </summary>
     public static Parts AddToGameMenu(LocationMenus.Parts menus, SceneObject uiRoot)
     {
         var parts = Build(uiRoot, menus.Changes.Select, LocationDepth);
         var content = menus.GameMenu.Window!.contentHolder!.Owner;
-        var button = MenuWidgets.MakeButton(content, ButtonName, "Shop", new System.Numerics.Vector2(140f, 170f), 110f, 46f, MenuWidgets.Accept);
+        var button = MenuWidgets.MakeButton(content, ButtonName, "Shop", new System.Numerics.Vector2(0f, -196f), 180f, 38f, MenuWidgets.Accept);
         button.AddClickListener(parts.Window.ShowAlternative);
         return parts;
     }
