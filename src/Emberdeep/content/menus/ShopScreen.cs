@@ -64,23 +64,11 @@ public static class ShopScreen
     /// <summary>Builds the shop under <paramref name="uiRoot"/>, hidden; its questions go to <paramref name="dialog"/>.</summary>
     public static Parts Build(SceneObject uiRoot, WindowSelectLocation dialog, int panelDepth = MenuScene.MenuDepth + 2)
     {
-        var windowObj = uiRoot.CreateChild(WindowName);
-        windowObj.AddComponent<UIPanel>(p => p.depth = panelDepth);
-        var (content, frame) = Screen(windowObj, Margin);
-        var window = windowObj.AddComponent<UIWindow>(w =>
-        {
-            w.contentHolder = content.Transform;
-            w.fadeDuration = 0.2f;
-        });
-
-        var title = Label(frame.Owner, "Title", "SHOP", 34f, 0f, 0f, 400f, 48f, TextAlignment.Left);
-        (title.leftAnchor, title.topAnchor) = (new UIAnchor(0f, 32f), new UIAnchor(1f, -20f));
+        var screen = ScreenWindow(uiRoot, WindowName, panelDepth);
+        var window = screen.Component;
+        var frame = DimmedFrame(screen.Content, Margin);
+        var close = TitleAndClose(screen, frame, "SHOP", CloseButtonName);
         Balances(frame.Owner);
-        var close = Button(frame.Owner, CloseButtonName, "X", new UIColor(0.6f, 0.22f, 0.2f), 0f, 0f, 52f, 52f, 26f);
-        var closeSprite = close.Owner.GetComponent<UISprite>()!;
-        (closeSprite.rightAnchor, closeSprite.topAnchor) = (new UIAnchor(1f, -18f), new UIAnchor(1f, -16f));
-        close.AddClickListener(window.HideAlternative);
-        windowObj.AddComponent<BackKeyButton>(b => b.button = close);
 
         var offers = new List<ItemShopVipBase>();
         Row(frame.Owner, "Coins for crystals", ShopOffers.Coins, 130f, dialog, offers);
