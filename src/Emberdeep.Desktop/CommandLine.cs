@@ -1,5 +1,5 @@
-using Emberdeep.Platform.Input;
 using System.Globalization;
+using Emberdeep.Platform.Input;
 
 namespace Emberdeep.Desktop;
 

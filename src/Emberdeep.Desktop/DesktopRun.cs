@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberdeep.Content;
 using Emberdeep.Content.Location;
 using Emberdeep.Content.Menus;
@@ -10,7 +11,6 @@ using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Services;
-using System.Numerics;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop;

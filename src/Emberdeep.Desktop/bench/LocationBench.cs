@@ -6,7 +6,6 @@ using Emberdeep.Desktop.Ui;
 using Emberdeep.Desktop.Window;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
-using Emberdeep.Platform.Rendering;
 using Emberdeep.Services;
 using Raylib_cs;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Raylib_cs;
 using GameButton = Emberdeep.Platform.Input.GamepadButton;
 using PadButton = Raylib_cs.GamepadButton;
-using Raylib_cs;
 
 namespace Emberdeep.Desktop.Input;
 

@@ -4,12 +4,7 @@ using Emberdeep.Content.Items;
 using Emberdeep.Content.Location;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
-using Emberdeep.Enemies;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Physics;
-using Emberdeep.Platform.Rendering;
-using Emberdeep.Player;
-using Emberdeep.Progression;
 using static Emberdeep.Content.Monsters.ModelParts;
 
 namespace Emberdeep.Content;

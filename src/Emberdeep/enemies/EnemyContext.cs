@@ -1,7 +1,7 @@
 using Emberdeep.Platform;
-using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;

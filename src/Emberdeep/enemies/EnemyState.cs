@@ -1,6 +1,6 @@
 using Emberdeep.Platform;
-using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Animation;
+using Emberdeep.Platform.Navigation;
 
 namespace Emberdeep.Enemies;
 

@@ -1,6 +1,5 @@
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
-using Emberdeep.Services;
 using Emberdeep.UI;
 
 namespace Emberdeep.Progression;

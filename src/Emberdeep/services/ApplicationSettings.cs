@@ -1,6 +1,5 @@
-using Emberdeep.Platform.Content;
 using System.Text.Json;
-using Emberdeep.Content;
+using Emberdeep.Platform.Content;
 
 namespace Emberdeep.Services;
 

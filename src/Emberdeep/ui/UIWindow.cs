@@ -241,35 +241,35 @@ public class UIWindow : Component, IRegistryEntry
         switch (method)
         {
             case FadeMethods.In:
-            {
-                var s = t0 - (d * a);
-                while (Time.GameSeconds < s + d)
                 {
-                    panel.alpha = (float)((Time.GameSeconds - s) / d);
-                    yield return null;
-                }
+                    var s = t0 - (d * a);
+                    while (Time.GameSeconds < s + d)
+                    {
+                        panel.alpha = (float)((Time.GameSeconds - s) / d);
+                        yield return null;
+                    }
 
-                panel.alpha = 1f;
-                onShowComplete?.Invoke();
-                animationCurrentMethod = FadeMethods.None;
-                break;
-            }
+                    panel.alpha = 1f;
+                    onShowComplete?.Invoke();
+                    animationCurrentMethod = FadeMethods.None;
+                    break;
+                }
 
             case FadeMethods.Out:
-            {
-                var s = t0 - (d * (1f - a));
-                while (Time.GameSeconds < s + d)
                 {
-                    panel.alpha = (float)((s + d - Time.GameSeconds) / d);
-                    yield return null;
-                }
+                    var s = t0 - (d * (1f - a));
+                    while (Time.GameSeconds < s + d)
+                    {
+                        panel.alpha = (float)((s + d - Time.GameSeconds) / d);
+                        yield return null;
+                    }
 
-                panel.alpha = 0f;
-                onHideComplete?.Invoke();
-                Content.Owner.SetActive(false);
-                animationCurrentMethod = FadeMethods.None;
-                break;
-            }
+                    panel.alpha = 0f;
+                    onHideComplete?.Invoke();
+                    Content.Owner.SetActive(false);
+                    animationCurrentMethod = FadeMethods.None;
+                    break;
+                }
 
             default:
                 animationCurrentMethod = FadeMethods.None;

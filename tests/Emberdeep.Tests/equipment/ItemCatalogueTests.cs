@@ -65,7 +65,8 @@ public class ItemCatalogueTests
             Item(2, ItemType.Sword, -1),
             Item(203, ItemType.Helmet, 3),
             Item(202, ItemType.Helmet, -1),
-        ]) { settings = store };
+        ])
+        { settings = store };
 
         Assert.Equal(203, database.GetByCanSelected(ItemType.Helmet));
         Assert.Equal(-1, database.GetByCanSelected(ItemType.Pet));

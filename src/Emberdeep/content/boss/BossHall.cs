@@ -3,7 +3,6 @@ using Emberdeep.Content.Heroine;
 using Emberdeep.Content.Items;
 using Emberdeep.Content.Location;
 using Emberdeep.Content.Menus;
-using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
 using Emberdeep.Equipment;
@@ -11,7 +10,6 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
-using Emberdeep.Player;
 using Emberdeep.UI;
 using static Emberdeep.Content.Monsters.ModelParts;
 

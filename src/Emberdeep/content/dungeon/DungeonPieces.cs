@@ -4,7 +4,6 @@ using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
-using static Emberdeep.Content.Monsters.ModelParts;
 
 namespace Emberdeep.Content.Dungeon;
 

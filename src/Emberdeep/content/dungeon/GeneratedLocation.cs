@@ -1,6 +1,4 @@
 using System.Globalization;
-using Emberdeep.Content.Heroine;
-using Emberdeep.Content.Items;
 using Emberdeep.Content.Location;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;

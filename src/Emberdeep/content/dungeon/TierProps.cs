@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using static Emberdeep.Content.Monsters.ModelParts;
 

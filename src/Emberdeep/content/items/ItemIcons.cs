@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberdeep.Content.Heroine;
 using Emberdeep.Equipment;
 using Emberdeep.Platform.Rendering;
 

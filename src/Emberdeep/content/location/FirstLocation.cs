@@ -1,17 +1,7 @@
 using System.Numerics;
-using Emberdeep.Content.Heroine;
-using Emberdeep.Content.Items;
-using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
-using Emberdeep.Equipment;
-using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Rendering;
-using Emberdeep.Platform.UI;
-using Emberdeep.Player;
-using Emberdeep.Services;
-using Emberdeep.Progression;
-using static Emberdeep.Content.Monsters.ModelParts;
 
 namespace Emberdeep.Content.Location;
 
