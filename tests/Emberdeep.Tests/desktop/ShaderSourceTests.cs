@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Emberdeep.Desktop.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class ShaderSourceTests
 
         var declared = Regex.Match(source, @"#define MAX_POINT_LIGHTS (\d+)");
         Assert.True(declared.Success, "the point-light arrays are sized by MAX_POINT_LIGHTS");
-        Assert.Equal(FrameView.MaxPointLights, int.Parse(declared.Groups[1].Value));
+        Assert.Equal(FrameView.MaxPointLights, int.Parse(declared.Groups[1].Value, CultureInfo.InvariantCulture));
         Assert.Matches(@"uniform vec3 pointPositions\[MAX_POINT_LIGHTS\]", source);
         Assert.DoesNotMatch("#include", source);
     }

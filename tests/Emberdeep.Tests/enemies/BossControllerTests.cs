@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberdeep.Enemies;
-using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 using Emberdeep.Services;

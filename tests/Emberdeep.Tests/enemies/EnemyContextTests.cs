@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberdeep.Enemies;
-using Emberdeep.Platform;
 using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;

@@ -1,7 +1,6 @@
-using Emberdeep.Platform.Content;
-using Emberdeep.Content;
 using Emberdeep.Equipment;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Content;
 
 namespace Emberdeep.Tests.Equipment;
 

@@ -1,5 +1,4 @@
 using Emberdeep.Equipment;
-using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Player;
 using Emberdeep.Tests.Equipment;

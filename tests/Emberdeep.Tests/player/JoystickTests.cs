@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;

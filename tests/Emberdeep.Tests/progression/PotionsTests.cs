@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 using Emberdeep.Tests.Platform.UI;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
-using Emberdeep.Dungeon;
 using Emberdeep.Desktop;
-using Emberdeep.Equipment;
+using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Player;

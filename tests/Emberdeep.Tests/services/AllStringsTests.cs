@@ -1,6 +1,5 @@
-using Emberdeep.Platform.Content;
-using Emberdeep.Content;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Content;
 using Emberdeep.Platform.Device;
 using Emberdeep.Services;
 

@@ -1,4 +1,3 @@
-using Emberdeep.UI;
 using static Emberdeep.UI.UIEasing;
 
 namespace Emberdeep.Tests.UI;

@@ -1,4 +1,3 @@
-using Emberdeep.Content.Location;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 

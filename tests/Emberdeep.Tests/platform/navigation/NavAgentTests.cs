@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Navigation;
-using Emberdeep.Platform.Physics;
 
 namespace Emberdeep.Tests.Platform.Navigation;
 
