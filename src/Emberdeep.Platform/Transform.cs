@@ -4,8 +4,9 @@ namespace Emberdeep.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived on
-/// demand; parenting keeps the local values unless asked to keep the world ones. The local-to-world
-/// matrix is kept and made again only after this transform or one of its ancestors changed.
+/// demand and kept (position, rotation, scale and the local-to-world matrix), made again only after
+/// this transform or one of its ancestors changed; parenting keeps the local values unless asked to
+/// keep the world ones.
 /// </summary>
 public sealed class Transform
 {
@@ -13,8 +14,20 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private const int KeptMatrix = 1;
+    private const int KeptPosition = 2;
+    private const int KeptRotation = 4;
+    private const int KeptScale = 8;
+    private const int Touched = 16;
+
     private Matrix4x4 _localToWorld;
-    private bool _worldDirty = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+
+    // which world values are kept (Kept*); Touched marks every ancestor of a transform that keeps
+    // one, so a change walks down exactly to the transforms that hold values to forget
+    private int _kept;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -68,13 +81,43 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null)
+            {
+                return _localPosition;
+            }
+
+            if ((_kept & KeptPosition) == 0)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                Keep(KeptPosition);
+            }
+
+            return _worldPosition;
+        }
+
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                return _localRotation;
+            }
+
+            if ((_kept & KeptRotation) == 0)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                Keep(KeptRotation);
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -85,7 +128,24 @@ public sealed class Transform
     }
 
     /// <summary>The product of the scales up the hierarchy (exact for unrotated parents).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null)
+            {
+                return _localScale;
+            }
+
+            if ((_kept & KeptScale) == 0)
+            {
+                _lossyScale = Parent.LossyScale * _localScale;
+                Keep(KeptScale);
+            }
+
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -100,12 +160,12 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty)
+            if ((_kept & KeptMatrix) == 0)
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                             Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
-                _worldDirty = false;
+                Keep(KeptMatrix);
             }
 
             return _localToWorld;
@@ -266,26 +326,34 @@ public sealed class Transform
         Changed();
     }
 
-    // the world matrix of this transform and of everything under it is out of date; a dirty
-    // transform's descendants are always dirty too, so the walk stops at one already marked
+    // the kept world values of this transform and of everything under it are out of date
     private void Changed()
     {
-        if (!_worldDirty)
+        if (_kept != 0)
         {
-            MarkDirty();
+            Forget();
         }
     }
 
-    private void MarkDirty()
+    private void Forget()
     {
-        _worldDirty = true;
+        _kept = 0;
         ChangeStamp++;
         foreach (var child in _children)
         {
-            if (!child._worldDirty)
+            if (child._kept != 0)
             {
-                child.MarkDirty();
+                child.Forget();
             }
+        }
+    }
+
+    private void Keep(int value)
+    {
+        _kept |= value;
+        for (var t = Parent; t != null && (t._kept & Touched) == 0; t = t.Parent)
+        {
+            t._kept |= Touched;
         }
     }
 

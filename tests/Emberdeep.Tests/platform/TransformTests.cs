@@ -101,4 +101,33 @@ public sealed class TransformTests
         top.Transform.Position = Vector3.Zero;
         Assert.Equal(stamp, leaf.Transform.ChangeStamp);
     }
+
+    [Fact]
+    public void Kept_world_values_follow_changes_above_them_however_often_they_come_between_reads()
+    {
+        var world = new HeadlessHost().World;
+        var top = world.CreateObject("Top");
+        var middle = top.CreateChild("Middle");
+        var leaf = middle.CreateChild("Leaf");
+        leaf.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        Near(new Vector3(0f, 0f, 1f), leaf.Transform.Position);
+
+        // two changes with no read between, the second while the first is still unread
+        top.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        top.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        Near(new Vector3(6f, 0f, 0f), leaf.Transform.Position);
+        Near(new Vector3(1f, 0f, 0f), leaf.Transform.Forward);
+
+        // a value read below while the one above was never read, then the one above changes
+        middle.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        Near(new Vector3(2f, 2f, 2f), leaf.Transform.LossyScale);
+        top.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        Near(new Vector3(6f, 6f, 6f), leaf.Transform.LossyScale);
+        Near(new Vector3(5f + 6f, 0f, 0f), leaf.Transform.Position);
+        Near(new Vector3(5f + 6f, 0f, 0f), leaf.Transform.LocalToWorld.Translation);
+
+        leaf.Transform.SetParent(null, keepWorld: true);
+        top.Transform.Position = new Vector3(-50f, 0f, 0f);
+        Near(new Vector3(11f, 0f, 0f), leaf.Transform.Position);
+    }
 }
