@@ -75,7 +75,7 @@ public sealed class AppendOnlyStream : Stream
         var done = 0;
         while (done < bytes.Length)
         {
-            var written = write(_fd, bytes, done, bytes.Length - done);
+            var written = WritePinned(_fd, bytes, done, bytes.Length - done);
             if (written < 0)
             {
                 var errno = Marshal.GetLastPInvokeError();
@@ -111,10 +111,13 @@ public sealed class AppendOnlyStream : Stream
         base.Dispose(disposing);
     }
 
+    // the path goes to libc as UTF-8, which the marshalling check does not count as specified
+#pragma warning disable CA2101
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+#pragma warning restore CA2101
 
-    private static nint write(int fd, byte[] buffer, int offset, int count)
+    private static nint WritePinned(int fd, byte[] buffer, int offset, int count)
     {
         var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
         try

@@ -83,13 +83,13 @@ internal static class Dependencies
 
     private static Func<object, object?> Reader(Type type, string member)
     {
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        if (type.GetField(member, Flags) is { } field)
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        if (type.GetField(member, flags) is { } field)
         {
             return field.GetValue;
         }
 
-        if (type.GetProperty(member, Flags) is { } property)
+        if (type.GetProperty(member, flags) is { } property)
         {
             return property.GetValue;
         }

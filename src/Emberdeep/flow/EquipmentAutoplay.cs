@@ -15,7 +15,7 @@ namespace Emberdeep.Flow;
 /// button is in view, presses it and the dialog's OK, and so on until nothing it can pay helps or
 /// <see cref="maxSteps"/> are done; then it closes the screen, looks at her statistics on the
 /// character screen for <see cref="viewSeconds"/>, closes that and lets the menus go on. It reads
-/// the screen and decides; the caller turns <see cref="Tap"/> and <see cref="KeyTap"/> into input.
+/// the screen and decides; the caller turns <see cref="Tap"/> and <see cref="Wheel"/> into input.
 /// </summary>
 public sealed class EquipmentAutoplay
 {

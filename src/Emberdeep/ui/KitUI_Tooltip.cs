@@ -21,14 +21,14 @@ public sealed class KitUI_Tooltip : Component
     /// <summary>Where the tooltip's pivot goes, in UI units from the top-right corner of the widget it is placed at.</summary>
     public Vector2 offset = new(8f, 8f);
 
-    private static KitUI_Tooltip? s_instance;
+    private static KitUI_Tooltip? _instance;
 
     private readonly List<(string Value, string Caption)> _attributes = [];
 
-    static KitUI_Tooltip() => ProcessWide.OnReset(() => s_instance = null);
+    static KitUI_Tooltip() => ProcessWide.OnReset(() => _instance = null);
 
     /// <summary>The shared tooltip of the running scene, if it has one.</summary>
-    public static KitUI_Tooltip? Instance => s_instance;
+    public static KitUI_Tooltip? Instance => _instance;
 
     public string Title { get; private set; } = "";
 
@@ -101,15 +101,15 @@ public sealed class KitUI_Tooltip : Component
 
     protected override void OnCreate()
     {
-        s_instance = this;
+        _instance = this;
         Hide();
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this)
+        if (_instance == this)
         {
-            s_instance = null;
+            _instance = null;
         }
     }
 

@@ -40,11 +40,11 @@ public class UIWindow : Component, IRegistryEntry
 
     public UICoroutine? mFadeCoroutine;
 
-    private static int s_focusedWindow = -1;
+    private static int _focusedWindow = -1;
 
     private Action<SceneObject, bool, UITouch>? _pressHook;
 
-    static UIWindow() => ProcessWide.OnReset(() => s_focusedWindow = -1);
+    static UIWindow() => ProcessWide.OnReset(() => _focusedWindow = -1);
 
     public event Action? onShowBegin;
 
@@ -57,8 +57,8 @@ public class UIWindow : Component, IRegistryEntry
     /// <summary>The id of the focused window, -1 when none is.</summary>
     public static int FocusedWindow
     {
-        get => s_focusedWindow;
-        set => s_focusedWindow = value;
+        get => _focusedWindow;
+        set => _focusedWindow = value;
     }
 
     /// <summary>0 without windows, else the highest window id plus 1.</summary>
@@ -89,16 +89,16 @@ public class UIWindow : Component, IRegistryEntry
 
     public static void OnFocusedWindow(int id)
     {
-        if (s_focusedWindow >= 0)
+        if (_focusedWindow >= 0)
         {
-            var previous = GetWindow(s_focusedWindow);
+            var previous = GetWindow(_focusedWindow);
             if (previous != null)
             {
                 previous.isFocused = false;
             }
         }
 
-        s_focusedWindow = id;
+        _focusedWindow = id;
     }
 
     public void Show() => Show(false);
@@ -322,9 +322,9 @@ public class UIWindow : Component, IRegistryEntry
         World.Registry<UIWindow>().Remove(this);
 
         // the id would name a window of the next scene, or none
-        if (isFocused && s_focusedWindow == WindowId)
+        if (isFocused && _focusedWindow == WindowId)
         {
-            s_focusedWindow = -1;
+            _focusedWindow = -1;
         }
     }
 

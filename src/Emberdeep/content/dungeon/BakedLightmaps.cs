@@ -211,7 +211,7 @@ public static class BakedLightmaps
                 entries = p.Indexes.Select((index, i) => new[] { index, p.ScaleOffsets[i].X, p.ScaleOffsets[i].Y, p.ScaleOffsets[i].Z, p.ScaleOffsets[i].W }),
             }),
         };
-        return JsonSerializer.Serialize(json, new JsonSerializerOptions { WriteIndented = false }) + "\n";
+        return JsonSerializer.Serialize(json) + "\n";
     }
 
     private static Vector4 Sample(byte[] pixels, int width, int height, float u, float v)

@@ -110,7 +110,7 @@ public static class LocationHud
     }
 
     // top right: a coin and the balance
-    private static Widget Coins(SceneObject hud)
+    private static UISprite Coins(SceneObject hud)
     {
         var box = Widget(hud, "Coins", new UISprite { spriteName = "Window Frame", color = Frame, width = CoinsWidth, height = CoinsHeight });
         box.rightAnchor = new UIAnchor(1f, -Margin);
