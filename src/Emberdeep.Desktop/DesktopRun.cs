@@ -91,6 +91,11 @@ public static class DesktopRun
             return 2;
         }
 
+        var settings = DesktopSettings.Of(world);
+        var device = Platform.Device.DeviceService.Of(world);
+        device.Launcher = new Platform.Device.DesktopOpener();
+        device.Clipboard = new RaylibClipboard();
+        var applier = new SettingsApplier(window, videoSettings: !fixedRun);
         var screenshotOk = true;
         var loop = new FrameLoop(world) { FixedDelta = fixedRun ? FixedFrame : null, Frames = options.Frames };
         loop.Draw = () =>
@@ -128,9 +133,14 @@ public static class DesktopRun
             var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
             window.Tend(fixedRun ? FixedFrame : wallDelta, presses);
-            audio.Muted = AudioMute.IsMuted(world);
+            applier.Apply(settings);
+
+            // fixed-frame runs ignore the focus; otherwise losing it pauses, mutes or changes nothing, as set
+            var focused = fixedRun || window.Focused;
+            device.SetFocus(focused);
+            audio.Muted = AudioMute.IsMuted(world) || settings.MasterMute || (!focused && settings.FocusLoss != FocusLoss.Play);
             audio.Update();
-            running = loop.RunFrame(new FrameInput(wallDelta, window.Focused, closing, new Vector2(window.Width, window.Height)));
+            running = loop.RunFrame(new FrameInput(wallDelta, focused || settings.FocusLoss != FocusLoss.Pause, closing, new Vector2(window.Width, window.Height)));
         }
         while (running);
 
@@ -157,6 +167,7 @@ public static class DesktopRun
             return 2;
         }
 
+        Platform.Device.DeviceService.Of(world).SetFocus(true); // no window: the game always has the focus
         Log.Info($"scene \"{sceneName}\" running headless");
         var loop = new FrameLoop(world) { FixedDelta = FixedFrame, Frames = options.Frames };
         var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);

@@ -9,7 +9,7 @@ namespace Emberdeep.Flow;
 /// <summary>
 /// The unattended player's way through the screens between fights: it looks for the named buttons
 /// a person would press (an advertisement's close button once its countdown has run out, the death
-/// window's respawn button while it is live, the consent screen's Yes, Play, Enter), and once one has been on screen,
+/// window's respawn button while it is live, the consent screen's Yes, the privacy policy's Accept, Play, Enter), and once one has been on screen,
 /// on top and pressable, for a moment of real time it taps its centre. A window that ends a run
 /// (the death window with no video to watch, a finish window) is given ten seconds before its
 /// Restart is pressed. It only decides; the caller turns <see cref="Tap"/> into a scripted touch.
@@ -28,6 +28,7 @@ public sealed class MenuAutoplay
         (AdvertisementOverlay.CloseButtonName, LookSeconds),
         (Respawn.RespawnButtonName, LookSeconds),
         ("Yes Button", LookSeconds),
+        ("Accept Privacy Button", LookSeconds),
         ("Play Button", LookSeconds),
         ("Enter Button", LookSeconds),
         ("Finish Restart Button", RestartSeconds),

@@ -44,6 +44,7 @@ public sealed class DesktopSettings
         _uiScale = ReadScale();
         _focusLoss = ReadFocusLoss();
         Bindings = new InputBindings(store);
+        Bindings.Changed += () => Changed?.Invoke();
     }
 
     /// <summary>Raised after any setting changed, so what shows it (and the desktop) can follow.</summary>

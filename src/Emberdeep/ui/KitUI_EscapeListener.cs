@@ -101,11 +101,17 @@ public sealed class KitUI_EscapeListener : Component
             return;
         }
 
+        // only the game menu itself, or nothing: a window over the game menu keeps it
+        if (UIWindow.GetWindows().Any(w => w.mShowWindow && w != menu))
+        {
+            return;
+        }
+
         if (menu.mShowWindow)
         {
             menu.Hide();
         }
-        else if (!UIWindow.GetWindows().Any(w => w.mShowWindow))
+        else
         {
             menu.Show();
         }

@@ -77,6 +77,7 @@ public sealed class StartFlowTests
     {
         var store = new MemorySettingsStore();
         store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetInt(SavedKeys.Privacy, 1);
         var (host, script, _) = Boot(store);
         host.Step(40);
         var navigator = host.World.FindFirst<MenuNavigator>()!;

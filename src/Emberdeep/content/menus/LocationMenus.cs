@@ -8,7 +8,7 @@ namespace Emberdeep.Content.Menus;
 /// <summary>
 /// What a location adds to its overlay for leaving it: the dialogs and the loading window, the
 /// leave and restart confirmations with their loaders, the game menu (window 5: Resume, Restart,
-/// Leave to the menu, Quit to the desktop) and the back-key listener.
+/// Settings, Leave to the menu, Quit to the desktop), the settings window and the back-key listener.
 /// </summary>
 public static class LocationMenus
 {
@@ -17,6 +17,7 @@ public static class LocationMenus
     public const string RestartButtonName = "Restart Button";
     public const string LeaveButtonName = "Leave Button";
     public const string QuitButtonName = "Quit Button";
+    public const string SettingsButtonName = "Game Settings Button";
     public const int GameMenuDepth = 30;
 
     public sealed record Parts(GameMenu GameMenu, SelectMainMenuScene Leave, SelectRestartScene Restart, SceneChangeUi.Parts Changes);
@@ -33,14 +34,16 @@ public static class LocationMenus
         restarting.AddComponent<LoadScene>(l => l.progressBar = changes.LoadingBar);
         var restart = restarting.AddComponent<SelectRestartScene>(s => (s.windowSelect, s.uIManager) = (changes.Select, manager));
 
-        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, 420f, windowId: KitUI_EscapeListener.GameMenuWindowID);
+        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, 420f, windowId: KitUI_EscapeListener.GameMenuWindowID, height: 515f);
         MenuWidgets.Veil(window.Content);
-        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 420f, 440f);
-        MenuWidgets.Label(window.Content, "Title", "Paused", new Vector2(0f, 170f), 380f, 56f, 40f, MenuWidgets.Title);
-        var resume = MenuWidgets.MakeButton(window.Content, ResumeButtonName, "Resume", new Vector2(0f, 85f), color: MenuWidgets.Accept);
-        var restartButton = MenuWidgets.MakeButton(window.Content, RestartButtonName, "Restart", new Vector2(0f, 10f));
-        var leaveButton = MenuWidgets.MakeButton(window.Content, LeaveButtonName, "Leave to the menu", new Vector2(0f, -65f));
-        var quit = MenuWidgets.MakeButton(window.Content, QuitButtonName, "Quit to the desktop", new Vector2(0f, -140f), color: MenuWidgets.Decline);
+        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 420f, 515f);
+        MenuWidgets.Label(window.Content, "Title", "Paused", new Vector2(0f, 207f), 380f, 56f, 40f, MenuWidgets.Title);
+        var resume = MenuWidgets.MakeButton(window.Content, ResumeButtonName, "Resume", new Vector2(0f, 122f), color: MenuWidgets.Accept);
+        var restartButton = MenuWidgets.MakeButton(window.Content, RestartButtonName, "Restart", new Vector2(0f, 47f));
+        var settingsButton = MenuWidgets.MakeButton(window.Content, SettingsButtonName, "Settings", new Vector2(0f, -28f));
+        var leaveButton = MenuWidgets.MakeButton(window.Content, LeaveButtonName, "Leave to the menu", new Vector2(0f, -103f));
+        var quit = MenuWidgets.MakeButton(window.Content, QuitButtonName, "Quit to the desktop", new Vector2(0f, -178f), color: MenuWidgets.Decline);
+        settingsButton.AddClickListener(SettingsWindow.Build(world, ui).Open);
         var menu = window.Root.AddComponent<GameMenu>(g => (g.window, g.restart, g.leave, g.uIManager) = (window.Component, restart, leave, manager));
         resume.AddClickListener(menu.Resume);
         restartButton.AddClickListener(menu.Restart);

@@ -31,6 +31,7 @@ public static class MainMenuEntries
         // buffs
 
         // settings
+        SettingsWindow.Entry,
 
         Quit,
     ];

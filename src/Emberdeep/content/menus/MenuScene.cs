@@ -86,7 +86,7 @@ public static class MenuScene
         var rows = (count + columns - 1) / columns;
         var width = (columns * (EntryWidth + 24f)) + 60f;
         var height = (rows * EntryPitch) + 190f;
-        var window = MenuWidgets.MakeWindow(ui, MainMenuName, MenuDepth, width, fading: true);
+        var window = MenuWidgets.MakeWindow(ui, MainMenuName, MenuDepth, width, fading: true, height: height);
         MenuWidgets.Veil(window.Content, new UIColor(0.02f, 0.02f, 0.04f, 0.4f));
         MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, width, height);
         MenuWidgets.Label(window.Content, "Title", "Main menu", new Vector2(0f, (height / 2f) - 44f), width - 40f, 50f, 38f, MenuWidgets.Title);

@@ -24,15 +24,18 @@ public static class MenuWidgets
     /// <summary>A window: its object carries the panel and the window, its content goes under "Content".</summary>
     public sealed record Window(SceneObject Root, SceneObject Content, UIWindow Component);
 
-    /// <summary>A window; given its <paramref name="width"/> in units, its content shrinks to fit a narrower screen.</summary>
-    public static Window MakeWindow(SceneObject parent, string name, int depth, float width = 0f, bool fading = false, bool startHidden = true, int windowId = 0)
+    /// <summary>
+    /// A window; given its <paramref name="width"/> in units, its content shrinks to fit a narrower
+    /// screen, and given its <paramref name="height"/> too, a lower one (a large UI scale).
+    /// </summary>
+    public static Window MakeWindow(SceneObject parent, string name, int depth, float width = 0f, bool fading = false, bool startHidden = true, int windowId = 0, float height = 0f)
     {
         var obj = parent.CreateChild(name);
         obj.AddComponent<UIPanel>(p => p.depth = depth);
         var content = obj.CreateChild("Content");
         if (width > 0f)
         {
-            content.AddComponent<FitWidth>(f => f.designWidth = width);
+            content.AddComponent<FitWidth>(f => (f.designWidth, f.designHeight) = (width, height));
         }
 
         var window = obj.AddComponent<UIWindow>(w =>

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Emberdeep.Content.Menus;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+using Emberdeep.Progression;
+using Emberdeep.Services;
+using Emberdeep.UI;
+
+namespace Emberdeep.Tests.Flow;
+
+[Collection(WorldCollection.Name)]
+public sealed class SettingsMenuTests
+{
+    private static (HeadlessHost Host, ScriptedInput Script) Menu(MemorySettingsStore store)
+    {
+        var host = new HeadlessHost(store);
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(host.World).Source = script;
+        MenuScene.Register(host.World);
+        Assert.True(host.World.Scenes.Load(StartScene.Name));
+        host.Step(3);
+        return (host, script);
+    }
+
+    private static UIWindow Window(World world, string name) => world.Find(name)!.GetComponent<UIWindow>()!;
+
+    [Fact]
+    public void The_privacy_window_is_up_at_the_start_and_Enter_accepts_it()
+    {
+        var store = new MemorySettingsStore();
+        var (host, script) = Menu(store);
+        host.Step(30);
+        Assert.True(Window(host.World, SettingsWindow.PrivacyWindowName).IsOpen);
+        Assert.Equal(SettingsWindow.AcceptPrivacyButtonName, host.World.FindFirst<MenuNavigator>()!.Focused!.Name);
+
+        script.TapKey(Key.Enter);
+        host.Step(40);
+        Assert.False(Window(host.World, SettingsWindow.PrivacyWindowName).IsOpen);
+        Assert.Equal(1, store.GetInt(SavedKeys.Privacy));
+        Assert.Equal(MenuScene.PlayButtonName, host.World.FindFirst<MenuNavigator>()!.Focused!.Name);
+    }
+
+    [Fact]
+    public void A_rebinding_by_keyboard_warns_of_a_conflict_naming_the_other_action_and_takes_a_free_key()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Privacy, 1);
+        var (host, script) = Menu(store);
+        var menu = host.World.FindFirst<SettingsMenu>()!;
+        menu.Open();
+        menu.ShowPage(1);
+        host.Step(20);
+        var attack = host.World.Find("Key Attack Button")!.GetComponent<UIButton>()!;
+        var caption = attack.Owner.FindChild("Label")!.GetComponent<UILabel>()!;
+        Assert.Equal("C, Space", caption.Text);
+
+        attack.Click();
+        host.Step();
+        Assert.Equal(SettingsMenu.ListeningText, caption.Text);
+        script.TapKey(Key.Q);
+        host.Step();
+        Assert.Contains("Potion", menu.warning!.Text);
+        Assert.Equal(GameAction.Attack, menu.Capturing);
+
+        // the back key stops the listening and leaves the window open
+        script.TapKey(Key.Escape);
+        host.Step(3);
+        Assert.Null(menu.Capturing);
+        Assert.True(menu.window!.IsOpen);
+        Assert.Equal("C, Space", caption.Text);
+
+        attack.Click();
+        host.Step();
+        script.TapKey(Key.X);
+        host.Step(2);
+        Assert.Equal("X", caption.Text);
+        Assert.Equal("X", store.GetString("desktop.keys.attack"));
+
+        // Enter on the reset button brings every key back
+        script.TapKey(Key.Down);
+        host.Step(2);
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        while (navigator.Focused!.Name != "Keys Reset Button")
+        {
+            navigator.Move(1);
+        }
+
+        script.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.Equal("C, Space", caption.Text);
+    }
+}
