@@ -24,6 +24,9 @@ public sealed class FightAidAutoplay
     /// <summary>Real seconds between two taps.</summary>
     public float pauseSeconds = 0.5f;
 
+    /// <summary>Real seconds the pointer rests on a buff slot after tapping it (long enough for its tooltip).</summary>
+    public float buffSeconds = 1.5f;
+
     /// <summary>Real seconds without trying a buff after no video was ready.</summary>
     public float noVideoSeconds = 5f;
 
@@ -74,6 +77,7 @@ public sealed class FightAidAutoplay
             var badge = slot.Owner.FindChild("Video");
             if (slot.IsAssigned() && badge is { ActiveInHierarchy: true } && slot.cooldownHandle is { IsOnCooldown: false } && !slot.IsWaitingForVideo && Press(world, slot.Owner))
             {
+                _wait = buffSeconds;
                 Log.Info($"autoplay: buff {slot.spellInfo!.ID} \"{slot.spellInfo.Name}\"");
                 return;
             }

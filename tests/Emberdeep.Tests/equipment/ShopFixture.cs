@@ -17,7 +17,7 @@ namespace Emberdeep.Tests.Equipment;
 /// </summary>
 internal sealed class ShopFixture
 {
-    public ShopFixture(long coins = 0, int crystals = 0, int potions = 0, AdFill fill = AdFill.Always, Action<ISettingsStore>? stored = null)
+    public ShopFixture(long coins = 0, int crystals = 0, int potions = 0, AdFill fill = AdFill.Always, Action<ISettingsStore>? stored = null, bool open = true)
     {
         Store = new MemorySettingsStore();
         Store.SetString(SavedKeys.CoinsGold, SavedKeys.Number(coins));
@@ -35,7 +35,11 @@ internal sealed class ShopFixture
         Assert.True(World.Scenes.Load(StartScene.Name));
         Host.Step(2);
         Shop = World.Find(ShopScreen.WindowName)!.GetComponent<UIWindow>()!;
-        Shop.ShowAlternative();
+        if (open)
+        {
+            Shop.ShowAlternative();
+        }
+
         Host.Step(20);
     }
 

@@ -1,0 +1,100 @@
+using Emberdeep.Content.Menus;
+using Emberdeep.Dungeon;
+using Emberdeep.Equipment;
+using Emberdeep.Flow;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+using Emberdeep.Progression;
+using Emberdeep.Services;
+using Emberdeep.Tests.Equipment;
+using Emberdeep.UI;
+
+namespace Emberdeep.Tests.Flow;
+
+[Collection(WorldCollection.Name)]
+public sealed class AidAndShopAutoplayTests
+{
+    private static ItemShopVipPotions Bundle(int count, int cost) => new() { countReceive = count, cost = cost };
+
+    [Theory]
+    [InlineData(5_000L, 800L, 3)]
+    [InlineData(25_000L, 800L, 10)]
+    [InlineData(2_000L, 800L, 0)] // saving for the next location comes first
+    [InlineData(1_500L, 0L, 3)]
+    [InlineData(1_499L, 0L, 0)]
+    public void It_takes_the_largest_potion_bundle_the_coins_pay_for_after_the_savings(long coins, long savings, int bought)
+    {
+        var offers = new[] { Bundle(3, 1_500), Bundle(10, 20_000), Bundle(30, 150_000), Bundle(2, 0) };
+        Assert.Equal(bought, ShopAutoplay.Choose(offers, coins, savings)?.countReceive ?? 0);
+    }
+
+    [Fact]
+    public void The_savings_are_the_price_of_the_first_locked_farm_location()
+    {
+        var catalogue = new MyLocationDatabase(MyLocationDatabase.StandardFarms()) { settings = new MemorySettingsStore() };
+        Assert.Equal(800L, ShopAutoplay.Savings(catalogue));
+        catalogue.settings.SetInt(MyLocationDatabase.UnlockKey(catalogue.Get(1)), 1);
+        Assert.Equal(2_700L, ShopAutoplay.Savings(catalogue));
+    }
+
+    [Fact]
+    public void With_no_potion_it_buys_a_bundle_through_the_main_menu_and_closes_the_shop()
+    {
+        var f = new ShopFixture(coins: 5_000, open: false);
+        f.World.Find(MenuScene.StartMenuName)!.GetComponent<UIWindow>()!.HideAlternative();
+        f.World.Find(MenuScene.MainMenuName)!.GetComponent<UIWindow>()!.ShowAlternative();
+        f.Host.Step(30);
+        var shop = new ShopAutoplay();
+
+        for (var i = 0; i < 600 && !shop.Done; i++)
+        {
+            shop.Think(f.World, f.Host.FrameTime);
+            if (shop.Tap is { } point)
+            {
+                f.Input.Tap(Finger.Mouse, point);
+            }
+
+            f.Host.Step();
+        }
+
+        Assert.True(shop.Done);
+        f.Host.Step(3);
+        Assert.Equal((3_500L, 3), (f.Coins.GetCoins(), f.Potions.GetPotions()));
+        Assert.Equal(["Potions_3 1500"], f.Reports(AnalyticsEvents.SpendCurrency));
+        Assert.False(f.Shop.IsOpen);
+        Assert.False(f.Congrats.IsOpen);
+
+        shop.Think(f.World, 1f);
+        Assert.False(shop.Busy); // holding potions now, the menus go on
+    }
+
+    [Fact]
+    public void In_a_fight_it_drinks_below_40_percent_and_otherwise_starts_a_buff_whose_badge_shows()
+    {
+        var f = new BuffLocation(store: Store(potions: 5));
+        f.UntilVideoReady();
+        var aids = new FightAidAutoplay();
+        var potion = f.World.Find(HUD.ObjectName)!.FindChild("Potion Button")!.GetComponent<Widget>()!;
+
+        f.Player.health = 119; // under 40 % of 300
+        aids.Think(f.World, 1f);
+        Assert.Equal(potion.ScreenRect.Center, aids.Tap);
+
+        f.Player.health = 121;
+        aids.Think(f.World, 1f);
+        Assert.Equal(f.Slot(1).Owner.GetComponent<Widget>()!.ScreenRect.Center, aids.Tap);
+
+        f.World.Find(LocationMenus.GameMenuName)!.GetComponent<UIWindow>()!.ShowAlternative();
+        f.Host.Step();
+        aids.Think(f.World, 1f);
+        Assert.Null(aids.Tap); // nothing while a window is open
+    }
+
+    private static MemorySettingsStore Store(int potions)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Potions, potions);
+        return store;
+    }
+}
