@@ -5,7 +5,7 @@ using Emberdeep.Platform;
 namespace Emberdeep.Services;
 
 /// <summary>
-/// What the game needs before its first scene: the item and location catalogues and the application settings
+/// What the game needs before its first scene: the item, location and buff catalogues and the application settings
 /// read (a broken data file stops the start with its message), the analytics writer for the data
 /// directory and the simulated advertising service (filling as the settings say, or as
 /// the run overrides) registered on the world. Disposing writes the events still queued.
@@ -20,6 +20,7 @@ public sealed class GameServices : IDisposable
     {
         MyItemDatabase.Instance();
         MyLocationDatabase.Instance();
+        NewUI_SpellDatabase.Instance();
         _ = AllStrings.appKey;
         var adSettings = AdSettings.Load();
         AdvertisementOverlay.Install(world, new SimulatedAdProvider(adFill is { } fill ? adSettings with { fill = fill } : adSettings));

@@ -89,6 +89,7 @@ public sealed class StartupFaultTests : IDisposable
     [InlineData("items.json", null, "content error: items.json: cannot be read")]
     [InlineData("locations.json", """{"locations": [{"id": 0, "lvl_num": 1, "current_upgrade": 1, "cost": 100, "locationType": "FarmZone"}]}""", "content error: locations.json: location 0 (id 0): field \"scene\" is missing")]
     [InlineData("ads.json", "{}", "content error: ads.json: ")]
+    [InlineData("buffs.json", """{"spells": [{"ID": 3, "Name": "Fury", "Icon": "Icons/Buffs/Fury"}]}""", "content error: buffs.json: buff 0 (ID 3): field \"Cooldown\" is missing")]
     public void A_malformed_content_file_is_one_error_line_and_exit_code_5(string file, string? text, string said)
     {
         var game = CopyOfTheGame();

@@ -71,8 +71,8 @@ public static class ShopScreen
         Balances(frame.Owner);
 
         var offers = new List<ItemShopVipBase>();
-        Row(frame.Owner, "Coins for crystals", ShopOffers.Coins, 130f, dialog, offers);
-        Row(frame.Owner, "Potions for coins", ShopOffers.Potions, -165f, dialog, offers);
+        Row(frame.Owner, "Coins for crystals", ShopOffers.Coins, 112f, dialog, offers);
+        Row(frame.Owner, "Potions for coins", ShopOffers.Potions, -180f, dialog, offers);
         return new Parts(window, close, offers);
     }
 
