@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
@@ -138,6 +139,7 @@ public static class CryptProps
             b.Center = new Vector3(0f, 1.2f, 0f);
             b.Size = new Vector3(2.3f, 2.4f, 1.2f);
         });
+        arch.AddComponent<LocationComplete>();
         return arch;
     }
 

@@ -6,8 +6,8 @@ namespace Emberdeep.Content.Location;
 
 /// <summary>
 /// Who stands in a farm location: the heroine at her start with the orbit camera behind her (held
-/// at most <see cref="CameraRange"/> from her head), the pet holder, and the HUD and the UI manager
-/// over it all.
+/// at most <see cref="CameraRange"/> from her head), the pet holder, the HUD and the UI manager
+/// over it all, and the way on at the exit.
 /// </summary>
 public static class LocationCast
 {
@@ -19,7 +19,8 @@ public static class LocationCast
         var look = heroine.FindChild(LocationHeroine.LookChild)!;
         look.GetComponent<RaysToCamera>()!.range = CameraRange;
         world.CreateObject("Pet Holder").Tag = "Pet";
-        LocationOverlay.Build(world, heroine, orbit);
+        var hud = LocationOverlay.Build(world, heroine, orbit);
+        LocationWayOn.Build(world, hud.Root.Owner);
         return heroine;
     }
 }

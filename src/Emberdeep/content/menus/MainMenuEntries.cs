@@ -18,6 +18,7 @@ public static class MainMenuEntries
         Enter,
 
         // travel
+        TravelScreen.Entry,
 
         // equipment
         EquipmentScreen.Entry,
@@ -37,35 +38,13 @@ public static class MainMenuEntries
     ];
 
     /// <summary>Into the highest unlocked farm location that the game has a scene for.</summary>
-    public static readonly MainMenuEntry Enter = new("Enter", EnterButtonName, context => () => EnterHighestFarm(context.World, context.Loader));
+    public static readonly MainMenuEntry Enter = new("Enter", EnterButtonName, context =>
+    {
+        var enter = context.World.CreateObject("Enter World");
+        enter.AddComponent<LoadScene>(l => l.progressBar = context.Loader.progressBar);
+        var world = enter.AddComponent<EnterWorld>(e => e.dataBase = MyLocationDatabase.Instance());
+        return world.OnClickItem;
+    });
 
     public static readonly MainMenuEntry Quit = new("Quit", QuitButtonName, context => () => context.World.Service<QuitRequest>().Request());
-
-    public static void EnterHighestFarm(World world, LoadScene loader)
-    {
-        var catalogue = MyLocationDatabase.Instance();
-        var farms = catalogue.GetListLocations(LocationType.FarmZone);
-        foreach (var farm in farms)
-        {
-            catalogue.GetByID(farm.id); // the stored unlock state, copied into the record
-        }
-
-        var last = catalogue.GetLastLocation(LocationType.FarmZone);
-        var scene = last?.scene;
-        if (scene == null || !world.Scenes.Contains(scene))
-        {
-            var playable = farms.LastOrDefault(f => f.IsUnlocked && world.Scenes.Contains(f.scene)) ?? farms.FirstOrDefault(f => world.Scenes.Contains(f.scene));
-            Log.Warning($"no scene for the highest unlocked location \"{scene}\"; entering \"{playable?.scene}\"");
-            scene = playable?.scene;
-        }
-
-        if (scene == null)
-        {
-            Log.Error("no farm location has a scene to enter");
-            return;
-        }
-
-        loader.sceneName = scene;
-        loader.Load();
-    }
 }
