@@ -10,7 +10,8 @@ namespace Emberdeep.Enemies;
 
 /// <summary>
 /// Runs a boss location: scales the scene's boss to the location's rate, makes it pay experience
-/// only, and two seconds after its death pauses the game under the "CongratsBoss" window.
+/// only, and two seconds after its death pauses the game under the "CongratsBoss" window,
+/// crediting the crystals of the fall there: many on the boss's first fall, fewer after.
 /// </summary>
 public sealed class BossController : Component
 {
@@ -19,6 +20,18 @@ public sealed class BossController : Component
     public const float FinishDelay = 2f;
 
     public EnemyContext? boss;
+
+    /// <summary>Crystals the first fall of this boss pays, and every later one. Set in the scene.</summary>
+    public int crystalsFirstFall;
+
+    public int crystals;
+
+    /// <summary>Stored as 1 once this boss has fallen (<see cref="SavedKeys.BossFallen"/>). Set in the scene.</summary>
+    public string fallenKey = "";
+
+    /// <summary>Shows the crystals paid, in the finish window. Set in the scene.</summary>
+    public UILabel? labelCrystals;
+
     public SceneObject? _level;
     public LevelController? _levelController;
 
@@ -42,6 +55,29 @@ public sealed class BossController : Component
             var shown = (long)boss.exp * (long)_levelController.rate;
             label.Text = AllStrings.GetShortValue(shown);
         }
+
+        PayCrystals();
+    }
+
+    /// <summary>The crystals of this fall, more for the first, credited without the counter's own window over the finish window.</summary>
+    private void PayCrystals()
+    {
+        if (fallenKey.Length == 0)
+        {
+            return;
+        }
+
+        var store = World.Settings;
+        var first = store.GetInt(fallenKey) <= 0;
+        var amount = first ? crystalsFirstFall : crystals;
+        store.SetInt(fallenKey, 1);
+        CrystalsManager.Find(World)?.PlusCrystals(amount, congratulate: false);
+        if (labelCrystals != null)
+        {
+            labelCrystals.Text = "+" + AmountText.Full(amount);
+        }
+
+        Log.Info($"boss \"{World.Scenes.ActiveName}\" fell{(first ? " for the first time" : "")}: {amount} crystals");
     }
 
     protected override void OnStart()

@@ -32,7 +32,10 @@ public sealed class CrystalsManager : Component
     public int GetCrystals() => _crystals;
 
     /// <summary>Credits crystals, stores them and congratulates. A negative amount credits nothing.</summary>
-    public void PlusCrystals(int crystals)
+    public void PlusCrystals(int crystals) => PlusCrystals(crystals, congratulate: true);
+
+    /// <summary>Credits crystals and stores them; the congratulation window only when asked (a window that shows the gain itself asks not).</summary>
+    public void PlusCrystals(int crystals, bool congratulate)
     {
         if (crystals < 0)
         {
@@ -43,7 +46,10 @@ public sealed class CrystalsManager : Component
         _crystals = StoredCount.Add(_crystals, crystals);
         OnCrystalsChanged?.Invoke();
         SaveCrystals();
-        CounterDialogs.Congratulate(windowCongrats, labelReceived, crystals);
+        if (congratulate)
+        {
+            CounterDialogs.Congratulate(windowCongrats, labelReceived, crystals);
+        }
     }
 
     /// <summary>Spends the amount when the balance covers it (stored at once); otherwise changes nothing.</summary>

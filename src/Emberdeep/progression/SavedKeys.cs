@@ -29,6 +29,9 @@ public static class SavedKeys
     public static string Selected<TKind>(TKind kind)
         where TKind : struct, Enum => Name(kind) + "_Selected";
 
+    /// <summary>Set to 1 once the boss of the scene has fallen: "BossFallen_BoneKing". Later falls pay fewer crystals.</summary>
+    public static string BossFallen(string scene) => "BossFallen_" + scene;
+
     /// <summary>The end of a timed buff's running period: "baff_2".</summary>
     public static string Baff(int id) => "baff_" + Number(id);
 

@@ -78,6 +78,53 @@ public sealed class BossHallTests
         Assert.Equal(AllStrings.GetShortValue(7200), window.Owner.FindChild("Content/Amount")!.GetComponent<UILabel>()!.Text);
     }
 
+    public static TheoryData<string> Halls => [.. BossHall.All.Select(h => h.Scene)];
+
+    [Theory]
+    [MemberData(nameof(Halls))]
+    public void Each_hall_starts_its_own_boss_grown_to_its_level_before_the_heroine(string scene)
+    {
+        var plan = BossHall.All.Single(h => h.Scene == scene);
+        var host = new HeadlessHost();
+        BossHall.Register(host.World);
+        Assert.True(host.World.Scenes.Load(scene));
+        host.Step(2);
+
+        var boss = host.World.FindFirst<BossController>()!.boss!;
+        var rate = Emberdeep.Dungeon.LevelController.RateOf(int.Parse(plan.LevelName, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(plan.Boss.Name, boss.Owner.Name);
+        Assert.Equal(EvenRounding.Scale(rate, plan.Boss.Health), boss.health);
+        Assert.True(boss.Owner.Transform.Position.Z > BossHall.StartPoint.Z + 10f);
+        Assert.Equal(BossHall.StartPoint, host.World.FindWithTag(PlayerController.PlayerTag)!.Transform.Position);
+    }
+
+    [Fact]
+    public void A_boss_pays_many_crystals_on_its_first_fall_and_fewer_after_shown_in_its_own_window_only()
+    {
+        var store = new MemorySettingsStore();
+        var before = 0;
+        int Fall()
+        {
+            var host = new HeadlessHost(store);
+            BossHall.Register(host.World);
+            host.World.Scenes.Load(BossHall.BroodmotherHall.Scene);
+            host.Step(2);
+            host.World.FindFirst<BossController>()!.boss!.Die();
+            host.StepSeconds(2.1f);
+            var window = host.World.FindWithTag(BossController.CongratsTag)!;
+            Assert.True(window.GetComponent<UIWindow>()!.IsOpen);
+            Assert.False(host.World.Find(Emberdeep.Content.Menus.CounterWindows.CongratsName)!.GetComponent<UIWindow>()!.IsOpen);
+            Assert.Equal("+" + AmountText.Full(store.GetInt(SavedKeys.Crystals) - before), window.FindChild("Content/" + BossHall.CrystalsLabelName)!.GetComponent<UILabel>()!.Text);
+            return CrystalsManager.Find(host.World)!.GetCrystals();
+        }
+
+        Assert.Equal(BossHall.BroodmotherHall.CrystalsFirstFall, Fall());
+        Assert.Equal(1, store.GetInt(SavedKeys.BossFallen("Broodmother")));
+        before = store.GetInt(SavedKeys.Crystals);
+        Assert.Equal(BossHall.BroodmotherHall.CrystalsFirstFall + BossHall.BroodmotherHall.Crystals, Fall());
+        Assert.False(store.HasKey(SavedKeys.BossFallen(BossHall.Name)));
+    }
+
     [Fact]
     public void The_wardrobe_dresses_her_in_its_four_pieces_and_its_goblin_dissolves_after_its_death()
     {

@@ -111,6 +111,7 @@ public static class MenuScene
             var entry = all[i];
             var button = MenuWidgets.MakeButton(holder, entry.ButtonName, entry.Label, new Vector2(x, y + 10f), EntryWidth, EntryHeight);
             button.AddClickListener(entry.Build(context));
+            entry.Decorate?.Invoke(button, context);
         }
     }
 

@@ -51,20 +51,12 @@ public static class TravelScreen
 
     public static Parts Build(World world, SceneObject ui, WindowSelectLocation select, WindowBuyLocation buy, UIProgressBar? bar, int panelDepth = MenuScene.MenuDepth + 2)
     {
-        var windowObj = ui.CreateChild(WindowName);
-        windowObj.AddComponent<UIPanel>(p => p.depth = panelDepth);
-        var (content, frame) = Screen(windowObj, 28f);
-        var window = windowObj.AddComponent<UIWindow>(w => (w.contentHolder, w.fadeDuration) = (content.Transform, 0.2f));
-
-        var title = Label(frame.Owner, "Title", "TRAVEL", 34f, 0f, 0f, 400f, 48f, TextAlignment.Left, MenuWidgets.Title);
-        (title.leftAnchor, title.topAnchor) = (new UIAnchor(0f, 32f), new UIAnchor(1f, -20f));
+        var screen = ScreenWindow(ui, WindowName, panelDepth);
+        var window = screen.Component;
+        var frame = DimmedFrame(screen.Content, 28f);
+        var close = TitleAndClose(screen, frame, "TRAVEL", CloseButtonName);
         var hint = Label(frame.Owner, "Hint", "Unlock the locations in order; each costs coins once.", 20f, 0f, 0f, 620f, 40f, TextAlignment.Left, Faint);
         (hint.leftAnchor, hint.topAnchor) = (new UIAnchor(0f, 260f), new UIAnchor(1f, -26f));
-        var close = Button(frame.Owner, CloseButtonName, "X", MenuWidgets.Decline, 0f, 0f, 52f, 52f, 26f);
-        var closeSprite = close.Owner.GetComponent<UISprite>()!;
-        (closeSprite.rightAnchor, closeSprite.topAnchor) = (new UIAnchor(1f, -18f), new UIAnchor(1f, -16f));
-        close.AddClickListener(window.HideAlternative);
-        windowObj.AddComponent<BackKeyButton>(b => b.button = close);
 
         var lockWindow = LockWindow(ui, panelDepth + 1);
         var gridObj = frame.Owner.CreateChild(GridName);
