@@ -21,6 +21,7 @@ public sealed class AutoplayDriver
     private readonly EquipmentAutoplay _equipment = new();
     private readonly ShopAutoplay _shop = new();
     private readonly FightAidAutoplay _aids = new();
+    private readonly TravelAutoplay _travel = new();
     private readonly KillTally _tally = new();
     private Key _attackKey = Key.C;
 
@@ -42,7 +43,10 @@ public sealed class AutoplayDriver
             tap ??= _shop.Tap;
         }
 
-        if (!_equipment.Busy && !_shop.Busy)
+        // then it travels: to the exit once a location has paid enough, through the travel screen from the menu
+        _travel.Think(world, !_equipment.Busy && !_shop.Busy, realDelta);
+        tap ??= _travel.Tap;
+        if (!_equipment.Busy && !_shop.Busy && !_travel.Busy)
         {
             _menus.Think(world, realDelta);
             tap ??= _menus.Tap;
@@ -57,6 +61,7 @@ public sealed class AutoplayDriver
             Input.Tap(Finger.Mouse, point);
         }
 
+        _policy.destination = _travel.Destination;
         _policy.Think(world, realDelta);
         Input.LeftStick = _policy.Stick;
 

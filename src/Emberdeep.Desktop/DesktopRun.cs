@@ -239,5 +239,6 @@ public static class DesktopRun
         Content.Showcase.WardrobeScene.Register(world);
         FirstLocation.Register(world);
         Content.Dungeon.GeneratedLocation.Register(world);
+        Content.Mine.GoldMine.Register(world);
     }
 }

@@ -46,6 +46,9 @@ public sealed class GoldenRoomController : Component
     public LevelController? _levelController;
     public EnemyContext? enemyContex;
 
+    // game time at the start, for the length of the raid in the log
+    private double _startedAt;
+
     public void OnMobDied(EnemyContext context)
     {
         if (!spawn)
@@ -75,6 +78,7 @@ public sealed class GoldenRoomController : Component
             Log.Error($"gold mine '{Name}': no level object; its monsters keep the rate 1");
         }
 
+        _startedAt = Time.GameSeconds;
         player = World.FindWithTag("Player");
         mainCamera = World.FindWithTag(Camera.MainCameraTag);
         var facing = Rotation.Euler(EntranceEuler.X, EntranceEuler.Y, EntranceEuler.Z);
@@ -163,7 +167,7 @@ public sealed class GoldenRoomController : Component
             chest.GetComponent<Animator>()?.Play(OpenState);
         }
 
-        Log.Info($"gold mine: goal of {goldGoal} reached with {gold}");
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"gold mine: goal of {goldGoal} reached with {gold} after {Time.GameSeconds - _startedAt:0} s"));
         StartRoutine(Congratulate());
     }
 

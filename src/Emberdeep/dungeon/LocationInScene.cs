@@ -58,6 +58,7 @@ public sealed class LocationInScene : Component
         }
 
         Pause();
+        Log.Info(locationInfo == null ? "exit zone: the last location" : $"exit zone: on to \"{locationInfo.scene}\" for {cost}");
         if (locationInfo == null)
         {
             var window = World.Find(LastLocationWindowName)?.GetComponent<UIWindow>();

@@ -42,6 +42,14 @@ public sealed class AutoplayPolicy
     private float _detourLeft;
     private int _detourSide = 1;
 
+    /// <summary>Where to walk instead of to the nearest monster (an exit).</summary>
+    public Vector3? destination;
+
+    /// <summary>While walking to <see cref="destination"/>, monsters nearer than this are fought first (none by default: she walks past them).</summary>
+    public float engageDistance;
+
+    private Vector3 _routedGoal;
+
     /// <summary>The stick of this moment, each axis -1..1, +x right and +y up as seen on the screen.</summary>
     public Vector2 Stick { get; private set; }
 
@@ -65,6 +73,15 @@ public sealed class AutoplayPolicy
 
         var position = heroine.Transform.Position;
         Target = Nearest(world, position);
+        if (destination is { } goal && (Target == null || Flat(Target.Transform.Position - position).Length() > engageDistance))
+        {
+            Target = null;
+            var toGoal = Flat(goal - position);
+            var along = toGoal.Length() > 1e-4f ? Vector3.Normalize(toGoal) : Vector3.UnitZ;
+            Stick = ToStick(world, Steer(Route(world, position, goal, null, realDelta) ?? along, position, realDelta));
+            return;
+        }
+
         if (Target == null)
         {
             _stillFor = 0f;
@@ -85,7 +102,7 @@ public sealed class AutoplayPolicy
             return;
         }
 
-        Stick = ToStick(world, Steer(Route(world, position, realDelta) ?? direction, position, realDelta));
+        Stick = ToStick(world, Steer(Route(world, position, Target.Transform.Position, Target, realDelta) ?? direction, position, realDelta));
     }
 
     /// <summary>
@@ -111,20 +128,21 @@ public sealed class AutoplayPolicy
     }
 
     // the way round walls, when the scene has a walkable grid: toward the first corner not yet reached
-    private Vector3? Route(World world, Vector3 position, float realDelta)
+    private Vector3? Route(World world, Vector3 position, Vector3 goal, EnemyContext? target, float realDelta)
     {
         var navigation = world.GetSystem<NavigationWorld>();
-        if (navigation == null || Target == null)
+        if (navigation == null)
         {
             return null;
         }
 
         _sinceRoute += realDelta;
-        if (_sinceRoute >= replanSeconds || _routedTo != Target)
+        if (_sinceRoute >= replanSeconds || _routedTo != target || (target == null && _routedGoal != goal))
         {
             _sinceRoute = 0f;
-            _routedTo = Target;
-            if (!navigation.FindPath(position, Target.Transform.Position, _route))
+            _routedTo = target;
+            _routedGoal = goal;
+            if (!navigation.FindPath(position, goal, _route))
             {
                 _route.Clear();
             }

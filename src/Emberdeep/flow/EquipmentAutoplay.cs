@@ -158,7 +158,8 @@ public sealed class EquipmentAutoplay
         var offers = world.FindAll<SelectItem>(includeInactive: true).Select(e => e.itemInfo).OfType<MyItemInfo>().Distinct().ToList();
         var pc = PlayerCharacteristics.Instance();
         var counters = CoinsGoldManager.Find(world);
-        var coins = counters?.GetCoins() ?? 0;
+        // the next location comes first: only what is above its price goes on equipment
+        var coins = Math.Max(0, (counters?.GetCoins() ?? 0) - TravelAutoplay.Reserve(world));
         var crystals = counters?.Owner.GetComponent<CrystalsManager>()?.GetCrystals() ?? 0;
         return SpendingPolicy.Choose(pc, pc.level, SpendingPolicy.Worn.Of(pc), offers, coins, crystals);
     }

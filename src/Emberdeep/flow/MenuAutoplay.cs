@@ -12,7 +12,7 @@ namespace Emberdeep.Flow;
 /// window's respawn button while it is live, the consent screen's Yes, the privacy policy's Accept, Play, Enter), and once one has been on screen,
 /// on top and pressable, for a moment of real time it taps its centre. A window that ends a run
 /// (the death window with no video to watch, a finish window) is given ten seconds before its
-/// Restart is pressed. It only decides; the caller turns <see cref="Tap"/> into a scripted touch.
+/// Restart is pressed (its Leave, on a window that only leaves). It only decides; the caller turns <see cref="Tap"/> into a scripted touch.
 /// </summary>
 public sealed class MenuAutoplay
 {
@@ -32,6 +32,9 @@ public sealed class MenuAutoplay
         ("Play Button", LookSeconds),
         ("Enter Button", LookSeconds),
         ("Finish Restart Button", RestartSeconds),
+
+        // a window that only leaves (the gold mine's end)
+        ("Finish Leave Button", RestartSeconds),
     ];
 
     /// <summary>Real seconds before a press that changed nothing is tried again.</summary>

@@ -21,9 +21,10 @@ public static class LocationWayOn
 
     public static LocationInScene Build(World world, SceneObject ui)
     {
-        var select = world.FindFirst<WindowSelectLocation>(includeInactive: true);
-        var buy = world.FindFirst<WindowBuyLocation>(includeInactive: true);
-        var bar = world.Find(SceneChangeUi.LoadingWindowName)?.GetComponentInChildren<Platform.UI.UIProgressBar>(includeInactive: true);
+        // under this scene's own UI: while it loads, the scene it replaces still has dialogs of its own
+        var select = ui.GetComponentInChildren<WindowSelectLocation>(includeInactive: true);
+        var buy = ui.GetComponentInChildren<WindowBuyLocation>(includeInactive: true);
+        var bar = ui.FindChild(SceneChangeUi.LoadingWindowName)?.GetComponentInChildren<Platform.UI.UIProgressBar>(includeInactive: true);
         var obj = world.CreateObject(ObjectName);
         obj.Tag = LocationInScene.LevelCompleteTag;
         obj.AddComponent<LoadScene>(l => l.progressBar = bar);

@@ -20,6 +20,10 @@ public static class MainMenuEntries
         // travel
         TravelScreen.Entry,
 
+        // gold mine and bosses
+        GoldMineEntry.Entry,
+        BossesScreen.Entry,
+
         // equipment
         EquipmentScreen.Entry,
 

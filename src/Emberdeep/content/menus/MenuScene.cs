@@ -97,7 +97,7 @@ public static class MenuScene
         return window;
     }
 
-    // top to bottom, then the second column; the block is centred in the frame
+    // top to bottom, then the second column, the last entry in the bottom corner; the block is centred in the frame
     private static void Entries(SceneObject holder, MainMenuContext context)
     {
         var all = MainMenuEntries.All;
@@ -105,7 +105,9 @@ public static class MenuScene
         var rows = (all.Count + columns - 1) / columns;
         for (var i = 0; i < all.Count; i++)
         {
-            var (column, row) = (i / rows, i % rows);
+            // the last entry (Quit) keeps the bottom corner, so it ends the menu also when a column is short
+            var slot = i == all.Count - 1 ? (columns * rows) - 1 : i;
+            var (column, row) = (slot / rows, slot % rows);
             var x = (column - ((columns - 1) / 2f)) * (EntryWidth + 24f);
             var y = (((rows - 1) / 2f) - row) * EntryPitch;
             var entry = all[i];
