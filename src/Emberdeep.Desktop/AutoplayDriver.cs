@@ -83,6 +83,13 @@ public sealed class AutoplayDriver
         }
     }
 
+    /// <summary>The monsters slain since the autoplayer started watching.</summary>
+    public int Kills(World world)
+    {
+        _tally.Watch(world);
+        return _tally.Kills;
+    }
+
     /// <summary>"kills=K coins=C experience=E".</summary>
     public string Summary(World world)
     {

@@ -17,6 +17,8 @@ public static class Benchmarks
     // benchmarks that read further options of the command line (--kills, --minutes, --seed, --data-dir)
     private static readonly Dictionary<string, Func<CommandLine, int>> WithOptions = new(StringComparer.Ordinal)
     {
+        ["balance"] = BalanceBench.Run,
+        [BalanceSample.Name] = BalanceSample.Run,
         ["crash"] = CrashBench.Run,
         ["location"] = o => LocationBench.Run(o.BenchArgs ?? []),
         ["soak"] = SoakBench.Run,

@@ -28,6 +28,9 @@ public sealed class SpendingPolicy
         public double Rank => Price <= 0 ? double.PositiveInfinity : Gain / Price;
     }
 
+    /// <summary>The characteristics that make her strength.</summary>
+    public readonly record struct Figures(int Damage, float AttackSpeed, int MaxHealth, int Defence);
+
     /// <summary>What she wears now, slot by slot.</summary>
     public sealed record Worn(MyItemInfo? Sword, MyItemInfo? Helmet, MyItemInfo? Suit, MyItemInfo? Pet)
     {
@@ -49,6 +52,13 @@ public sealed class SpendingPolicy
     /// </summary>
     public static double Strength(PlayerCharacteristics pc, int level, Worn worn, MyItemInfo? replaced = null, int replacedLevel = 0)
     {
+        var f = FiguresOf(pc, level, worn, replaced, replacedLevel);
+        return (double)f.Damage * f.AttackSpeed * f.MaxHealth * f.Defence;
+    }
+
+    /// <summary>Her damage, attack speed, maximum health and defence with the pieces at the given levels.</summary>
+    public static Figures FiguresOf(PlayerCharacteristics pc, int level, Worn worn, MyItemInfo? replaced = null, int replacedLevel = 0)
+    {
         int ValueOf(ItemType type)
         {
             var item = worn.In(type);
@@ -65,7 +75,7 @@ public sealed class SpendingPolicy
         var defence = pc.basePdef + ValueOf(ItemType.Suit) + (pc.basePdef * level / 10) + ValueOf(ItemType.Helmet);
         var damage = pc.baseDmage + ValueOf(ItemType.Sword) + (pc.baseDmage * level / 10);
         var attackSpeed = pc.baseAtkSpd + (pet?.GetCurrentSpd() ?? 0f);
-        return (double)damage * attackSpeed * maxHealth * defence;
+        return new Figures(damage, attackSpeed, maxHealth, defence);
     }
 
     /// <summary>Every step that raises her strength, best first; the balances leave out what she cannot pay.</summary>

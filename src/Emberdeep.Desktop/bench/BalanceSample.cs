@@ -1,0 +1,112 @@
+using System.Globalization;
+using Emberdeep.Platform;
+using Emberdeep.Progression;
+
+namespace Emberdeep.Desktop.Bench;
+
+/// <summary>
+/// The child of --bench balance: one location (--scene N) played headless by the autoplayer for
+/// --minutes M of game time on the store its parent prepared in --data-dir, from the location's
+/// start as the loader starts it. Prints one line on standard error:
+/// "balance-sample minutes= kills= deaths= potions= coins= experience=".
+/// </summary>
+public static class BalanceSample
+{
+    public const string Name = "balance-sample";
+
+    public const string Prefix = "balance-sample ";
+
+    // the heroine's fall, as the death window logs it
+    private const string FallLine = "the heroine has fallen";
+
+    public static int Run(CommandLine options)
+    {
+        if (options.Scene == null || options.DataDir == null)
+        {
+            Console.Error.WriteLine($"--bench {Name} needs --scene N and --data-dir DIR");
+            return 2;
+        }
+
+        var minutes = options.Minutes ?? 4;
+        var falls = new FallCounter();
+        Log.AddSink(falls);
+        try
+        {
+            using var store = SqliteSettingsStore.Open(options.DataDir);
+            using var play = new HeadlessPlay(store, options.Seed ?? 25, options.DataDir);
+            var world = play.World;
+            if (!world.Scenes.Load(options.Scene))
+            {
+                Console.Error.WriteLine($"{Name}: scene \"{options.Scene}\" did not load");
+                return 1;
+            }
+
+            var startExperience = store.GetInt(SavedKeys.Experience);
+            var potions = 0;
+            PotionsManager? watched = null;
+            void Drunk() => potions++;
+            var frames = minutes * 60 * 60;
+            for (var frame = 0; frame < frames && !ShutdownSignals.Requested; frame++)
+            {
+                play.RunFrame();
+                var manager = PotionsManager.Find(world);
+                if (manager != watched)
+                {
+                    if (watched != null)
+                    {
+                        watched.OnPotionsUsed -= Drunk;
+                    }
+
+                    watched = manager;
+                    if (watched != null)
+                    {
+                        watched.OnPotionsUsed += Drunk;
+                    }
+                }
+            }
+
+            var coins = CoinsGoldManager.Find(world)?.GetCoins() ?? 0;
+            var experience = ExperienceManager.GetInstance().experience - startExperience;
+            var kills = play.Autoplay.Kills(world);
+            DesktopRun.SaveOnExit(world);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{Prefix}minutes={minutes} kills={kills} deaths={falls.Falls} potions={potions} coins={coins} experience={experience}"));
+            return 0;
+        }
+        finally
+        {
+            Log.RemoveSink(falls);
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        }
+    }
+
+    /// <summary>Reads a child's line back; null when the child printed none.</summary>
+    public static LocationSample? Parse(IEnumerable<string> lines, int buffs)
+    {
+        var line = lines.LastOrDefault(l => l.StartsWith(Prefix, StringComparison.Ordinal));
+        if (line == null)
+        {
+            return null;
+        }
+
+        var values = line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p.Split('=', 2))
+            .Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => long.Parse(p[1], CultureInfo.InvariantCulture), StringComparer.Ordinal);
+        long V(string key) => values.TryGetValue(key, out var v) ? v : 0;
+        return new LocationSample(V("minutes"), (int)V("kills"), (int)V("deaths"), (int)V("potions"), buffs, V("coins"), V("experience"));
+    }
+
+    private sealed class FallCounter : ILogSink
+    {
+        public int Falls { get; private set; }
+
+        public void Write(LogLevel level, string line)
+        {
+            if (line.Contains(FallLine, StringComparison.Ordinal))
+            {
+                Falls++;
+            }
+        }
+    }
+}

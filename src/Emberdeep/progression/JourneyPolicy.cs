@@ -1,0 +1,86 @@
+using Emberdeep.Content.Dungeon;
+using Emberdeep.Content.Monsters;
+using Emberdeep.Dungeon;
+using Emberdeep.Flow;
+using Emberdeep.Player;
+
+namespace Emberdeep.Progression;
+
+/// <summary>
+/// How a steady player goes through the forty locations: she moves on to the next location once
+/// she can pay for it and is ready for its monsters (the toughest kind of its tier falls in a few
+/// swings, and she takes enough strikes of the hardest hitter before falling). While she is ready
+/// she saves for the next location and spends on equipment only what lies beyond its price; while
+/// she is not, everything goes to equipment, step by step as the equipment screen's spending
+/// policy ranks them (free wearing first, then the most strength per coin).
+/// </summary>
+public sealed class JourneyPolicy
+{
+    public enum ActionKind
+    {
+        /// <summary>Play on where she is.</summary>
+        Farm,
+
+        /// <summary>Take the spending step.</summary>
+        Spend,
+
+        /// <summary>Buy the next location and go there.</summary>
+        Unlock,
+    }
+
+    public readonly record struct Action(ActionKind Kind, SpendingPolicy.Step? Step = null);
+
+    /// <summary>The most swings the toughest monster of a location may take.</summary>
+    public int maxSwings = 6;
+
+    /// <summary>The fewest strikes of the hardest hitter of a location she must take before falling.</summary>
+    public int minStrikes = 8;
+
+    private readonly PlayerCharacteristics _base;
+
+    public JourneyPolicy(PlayerCharacteristics baseValues) => _base = baseValues;
+
+    /// <summary>The next thing to do in location <paramref name="location"/>; the next location costs <paramref name="nextPrice"/> (none after the last).</summary>
+    public Action Decide(JourneyHoldings holdings, int location, long? nextPrice)
+    {
+        var level = holdings.Level;
+        var steps = SpendingPolicy.Steps(_base, level, holdings.Worn, holdings.Items, holdings.Coins, 0);
+        if (steps.FirstOrDefault(s => s.Kind == SpendingPolicy.StepKind.Wear) is { } wear)
+        {
+            return new Action(ActionKind.Spend, wear);
+        }
+
+        var ready = nextPrice == null || Ready(holdings, location + 1);
+        if (nextPrice is { } price && ready && holdings.Coins >= price)
+        {
+            return new Action(ActionKind.Unlock);
+        }
+
+        var spendable = holdings.Coins - (ready ? nextPrice ?? 0 : 0);
+        var step = steps.FirstOrDefault(s => s.ForCoins && s.Price <= spendable);
+        return step != null ? new Action(ActionKind.Spend, step) : new Action(ActionKind.Farm);
+    }
+
+    /// <summary>Whether her equipment and level carry her through location <paramref name="location"/>.</summary>
+    public bool Ready(JourneyHoldings holdings, int location)
+    {
+        var threat = Threat.Of(location);
+        var f = SpendingPolicy.FiguresOf(_base, holdings.Level, holdings.Worn);
+        var swings = Math.Ceiling(threat.Health / Math.Max(1, f.Damage));
+        var perStrike = Math.Max(1.0, Math.Floor(threat.Attack * 10 / Math.Max(1, f.Defence)));
+        return swings <= maxSwings && f.MaxHealth / perStrike >= minStrikes;
+    }
+
+    /// <summary>The health of the toughest and the attack of the hardest-hitting monster kind of a location, scaled as its rooms scale them.</summary>
+    public readonly record struct Threat(double Health, double Attack)
+    {
+        public static Threat Of(int location)
+        {
+            var rate = 1 + (0.5 * location);
+            var kinds = DungeonTiers.Of(location).Monsters.Select(MonsterKinds.Find).OfType<MonsterKind>().ToList();
+            return new Threat(
+                rate * RoomController.HealthFactor * kinds.Max(k => k.Health),
+                rate * RoomController.AttackFactor * kinds.Max(k => k.Attack));
+        }
+    }
+}
