@@ -7,7 +7,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail] [--size WxH]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
 
     public string? DataDir { get; init; }
 
@@ -43,6 +43,12 @@ public sealed record CommandLine
 
     /// <summary>No window and no sound: the frame loop alone, for unattended runs (needs --frames).</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Records the session to this file (otherwise it is recorded among the data directory's last sessions).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Plays this recorded session back, on a fresh data directory seeded from it.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>The window's size in pixels for this run, over the remembered one.</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -128,6 +134,12 @@ public sealed record CommandLine
                 case "--headless":
                     result = result with { Headless = true };
                     break;
+                case "--record":
+                    result = result with { Record = Directory(arg, Value(), ref error, "a file") };
+                    break;
+                case "--replay":
+                    result = result with { Replay = Directory(arg, Value(), ref error, "a file") };
+                    break;
                 case "--size":
                     result = result with { Size = WindowSize(arg, Value(), ref error) };
                     break;
@@ -142,7 +154,13 @@ public sealed record CommandLine
             }
         }
 
-        if (result.Headless && result.Frames == null)
+        if (result.Replay != null && ReplayConflict(result) is { } conflict)
+        {
+            error = $"--replay plays what the recording holds (its scene, seed, input and frames); leave out {conflict}";
+            return null;
+        }
+
+        if (result.Headless && result.Frames == null && result.Replay == null)
         {
             error = "--headless needs --frames N (a run without a window must know when to end)";
             return null;
@@ -169,12 +187,23 @@ public sealed record CommandLine
         return null;
     }
 
+    // what a recording fixes for its replay
+    private static string? ReplayConflict(CommandLine c) =>
+        c.Scene != null ? "--scene" :
+        c.Seed != null ? "--seed" :
+        c.Frames != null ? "--frames" :
+        c.Autoplay ? "--autoplay" :
+        c.Presses.Count > 0 ? "--press" :
+        c.Ads != null ? "--ads" :
+        c.Record != null ? "--record" :
+        c.Size != null ? "--size" : null;
+
     // a blank directory must not quietly become the default saves
-    private static string? Directory(string option, string? text, ref string? error)
+    private static string? Directory(string option, string? text, ref string? error, string what = "a directory")
     {
         if (string.IsNullOrWhiteSpace(text))
         {
-            error = text == null ? $"{option} needs a value" : $"{option} needs a directory, not a blank text";
+            error = text == null ? $"{option} needs a value" : $"{option} needs {what}, not a blank text";
             return null;
         }
 

@@ -8,8 +8,10 @@ using Emberdeep.Desktop.Window;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Device;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.Rendering;
+using Emberdeep.Platform.Replay;
 using Emberdeep.Services;
 using Raylib_cs;
 
@@ -24,12 +26,26 @@ public static class DesktopRun
 {
     public const float FixedFrame = 1f / 60f;
 
-    public static int Run(CommandLine options, ISettingsStore store)
+    /// <summary>
+    /// Runs the game; <paramref name="recorder"/> records the session, <paramref name="player"/>
+    /// plays a recorded one back instead of the window's input (its frames, deltas and clock reads).
+    /// </summary>
+    public static int Run(CommandLine options, ISettingsStore store, SessionRecorder? recorder = null, SessionPlayer? player = null)
     {
-        var fixedRun = options.Frames != null;
+        var fixedRun = options.Frames != null || player != null;
         (World World, GameServices Services) Prepare()
         {
             var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
+            var device = DeviceService.Of(world);
+            if (player != null)
+            {
+                device.Clock = player.Clock;
+            }
+            else if (recorder != null)
+            {
+                device.Clock = recorder.Wrap(device.Clock);
+            }
+
             var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
             RegisterScenes(world);
             return (world, services);
@@ -42,7 +58,7 @@ public static class DesktopRun
             {
                 var name = StartScene(headless, options.Scene);
                 headless.Scenes.SceneChanged += n => Log.Info($"scene \"{n}\" running");
-                return RunHeadless(options, headless, name);
+                return RunHeadless(options, headless, name, recorder, player);
             }
         }
 
@@ -54,7 +70,7 @@ public static class DesktopRun
         GameWindow window;
         try
         {
-            window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun, options.Size);
+            window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun || player != null, options.Size);
         }
         catch (NoDisplayException e)
         {
@@ -82,6 +98,7 @@ public static class DesktopRun
         var presses = new KeyPresses();
         IInputSource source = autoplay != null ? autoplay.Input : new RaylibInput(presses);
         InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
+        Tap(world, recorder, player, window.Width, window.Height);
         using var audio = new AudioOutput();
         world.SetService<IAudioOutput>(audio);
         using var picture = new DesktopPicture();
@@ -97,7 +114,7 @@ public static class DesktopRun
         device.Clipboard = new RaylibClipboard();
         var applier = new SettingsApplier(window, videoSettings: !fixedRun);
         var screenshotOk = true;
-        var loop = new FrameLoop(world) { FixedDelta = fixedRun ? FixedFrame : null, Frames = options.Frames };
+        var loop = new FrameLoop(world) { FixedDelta = FixedDeltaOf(options, player), Frames = options.Frames, Recorder = recorder };
         loop.Draw = () =>
         {
             Raylib.BeginDrawing();
@@ -132,28 +149,36 @@ public static class DesktopRun
             var closing = window.CloseRequested || ShutdownSignals.Requested || QuitFromMenu(world);
             var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
-            window.Tend(fixedRun ? FixedFrame : wallDelta, presses);
+            var replayed = default(FrameInput);
+            if (player != null && (window.CloseRequested || ShutdownSignals.Requested || !player.NextFrame(out replayed)))
+            {
+                break;
+            }
+
+            window.Tend(player != null ? replayed.WallDelta : fixedRun ? FixedFrame : wallDelta, presses);
             applier.Apply(settings);
 
             // fixed-frame runs ignore the focus; otherwise losing it pauses, mutes or changes nothing, as set
             var focused = fixedRun || window.Focused;
-            device.SetFocus(focused);
             audio.Muted = AudioMute.IsMuted(world) || settings.MasterMute || (!focused && settings.FocusLoss != FocusLoss.Play);
             audio.Update();
-            running = loop.RunFrame(new FrameInput(wallDelta, focused || settings.FocusLoss != FocusLoss.Pause, closing, new Vector2(window.Width, window.Height)));
+            var input = player != null ? replayed : new FrameInput(wallDelta, focused || settings.FocusLoss != FocusLoss.Pause, closing, new Vector2(window.Width, window.Height), focused);
+            running = loop.RunFrame(input);
+            player?.EndFrame(world);
         }
         while (running);
 
         Log.Info($"closing after {loop.FrameIndex} frames");
+        var code = Report(world, loop, recorder, player, options.Record != null);
         Finish(world, autoplay);
-        return screenshotOk ? 0 : 1;
+        return screenshotOk ? code : 1;
     }
 
     /// <summary>
     /// --headless: the same frame loop with no window and no sound, a fixed frame time and a counted
     /// run, for fast unattended runs.
     /// </summary>
-    public static int RunHeadless(CommandLine options, World world, string sceneName)
+    public static int RunHeadless(CommandLine options, World world, string sceneName, SessionRecorder? recorder = null, SessionPlayer? player = null)
     {
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
         if (autoplay != null || options.Presses.Count > 0)
@@ -162,6 +187,8 @@ public static class DesktopRun
             InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
         }
 
+        var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
+        Tap(world, recorder, player, (int)screen.X, (int)screen.Y);
         if (!world.Scenes.Load(sceneName))
         {
             return 2;
@@ -169,19 +196,96 @@ public static class DesktopRun
 
         Platform.Device.DeviceService.Of(world).SetFocus(true); // no window: the game always has the focus
         Log.Info($"scene \"{sceneName}\" running headless");
-        var loop = new FrameLoop(world) { FixedDelta = FixedFrame, Frames = options.Frames };
-        var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
+        var loop = new FrameLoop(world) { FixedDelta = FixedDeltaOf(options, player), Frames = options.Frames, Recorder = recorder };
         if (autoplay != null)
         {
             loop.BeforeStep = delta => autoplay.BeforeFrame(world, delta, screen);
         }
 
-        while (loop.RunFrame(FrameLoop.Unattended(FixedFrame) with { CloseRequested = ShutdownSignals.Requested || QuitFromMenu(world) }))
+        if (player != null)
         {
+            while (!ShutdownSignals.Requested && player.NextFrame(out var input))
+            {
+                var more = loop.RunFrame(input);
+                player.EndFrame(world);
+                if (!more)
+                {
+                    break;
+                }
+            }
+        }
+        else
+        {
+            while (loop.RunFrame(FrameLoop.Unattended(FixedFrame) with { CloseRequested = ShutdownSignals.Requested || QuitFromMenu(world) }))
+            {
+            }
         }
 
         Log.Info($"closing after {loop.FrameIndex} frames");
+        var code = Report(world, loop, recorder, player, options.Record != null);
         Finish(world, autoplay);
+        return code;
+    }
+
+    // a replay steps the recorded deltas and pauses where the recording paused
+    private static float? FixedDeltaOf(CommandLine options, SessionPlayer? player) =>
+        player != null ? null : options.Frames != null ? FixedFrame : null;
+
+    /// <summary>Puts the recorder (or the replay) at the world's input, over whatever source is set.</summary>
+    private static void Tap(World world, SessionRecorder? recorder, SessionPlayer? player, int width, int height)
+    {
+        var input = InputSystem.Of(world);
+        if (player != null)
+        {
+            input.Source = player.Input;
+        }
+        else if (recorder != null)
+        {
+            input.Source = recorder.Wrap(input.Source);
+            recorder.Header.WindowWidth = width;
+            recorder.Header.WindowHeight = height;
+        }
+    }
+
+    /// <summary>
+    /// The exit line of a recorded or replayed run, "frames=N state_hash=H"; a replay also says where
+    /// it parted from its recording (exit code 1) or where the file was cut.
+    /// </summary>
+    private static int Report(World world, FrameLoop loop, SessionRecorder? recorder, SessionPlayer? player, bool recordAsked)
+    {
+        var line = $"frames={loop.FrameIndex} state_hash={StateHash.Format(StateHash.Of(world))}";
+        if (player == null && recorder != null)
+        {
+            recorder.Flush();
+            Log.Info($"session recorded to {recorder.Path} ({recorder.BytesWritten} bytes): {line}");
+        }
+
+        if (player == null)
+        {
+            if (recordAsked)
+            {
+                Console.WriteLine(line);
+            }
+
+            return 0;
+        }
+
+        Console.WriteLine(line);
+        Log.Info($"replayed: {line}");
+        if (player.Cut != null)
+        {
+            var cut = $"the recording ends early ({player.Cut})";
+            Console.Error.WriteLine(cut);
+            Log.Warning(cut);
+        }
+
+        if (player.FirstDesync is { } desync)
+        {
+            Console.Error.WriteLine(desync.ToString());
+            Log.Warning(desync.ToString());
+            return 1;
+        }
+
         return 0;
     }
 

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Emberdeep.Desktop.Bench;
+using Emberdeep.Desktop.Replay;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Content;
+using Emberdeep.Platform.Replay;
 using Emberdeep.Services;
 
 namespace Emberdeep.Desktop;
@@ -19,6 +21,9 @@ public static class Program
     /// <summary>Exit code when an authored data file of the game cannot be used.</summary>
     public const int ExitContent = 5;
 
+    /// <summary>Exit code when a recording cannot be played here (not one, damaged at its start, another build's).</summary>
+    public const int ExitReplay = 6;
+
     /// <summary>Exit code after an exception nobody caught.</summary>
     public const int ExitUnhandled = 70;
 
@@ -28,7 +33,7 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // another thread died: the process is going down, say why first
-            Log.Error($"UNHANDLED {e.ExceptionObject}");
+            Unhandled(e.ExceptionObject);
             Environment.Exit(ExitUnhandled);
         };
 
@@ -38,9 +43,16 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Error($"UNHANDLED {e}");
-            return ExitUnhandled;
+            return Unhandled(e);
         }
+    }
+
+    /// <summary>An error nobody caught: logged, and the session kept with its log as a crash report.</summary>
+    private static int Unhandled(object error)
+    {
+        Log.Error($"UNHANDLED {error}");
+        SessionFiles.KeepCrashReport();
+        return ExitUnhandled;
     }
 
     /// <summary>Everything after the process-wide hooks: parse, open the data directory and the store, run.</summary>
@@ -59,6 +71,87 @@ public static class Program
             return Guarded(() => Benchmarks.Run(options));
         }
 
+        SessionPlayer? player = null;
+        string? freshDir = null;
+        if (options.Replay != null)
+        {
+            player = OpenReplay(options, out var refusal);
+            if (player == null)
+            {
+                Console.Error.WriteLine($"Emberdeep: {refusal}");
+                return ExitReplay;
+            }
+
+            var h = player.Header;
+            if (options.DataDir == null)
+            {
+                freshDir = Path.Combine(Path.GetTempPath(), $"emberdeep-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            }
+            else if (File.Exists(Path.Combine(DataDirectory.Resolve(options.DataDir), Platform.SqliteSettingsStore.FileName)))
+            {
+                player.Dispose();
+                Console.Error.WriteLine($"Emberdeep: a replay starts from the store the recording holds; {options.DataDir} already has one (give an empty directory, or none)");
+                return ExitReplay;
+            }
+
+            options = options with
+            {
+                DataDir = options.DataDir ?? freshDir,
+                Seed = h.Seed,
+                Scene = h.StartScene.Length > 0 ? h.StartScene : null,
+                Ads = h.Ads.Length > 0 ? h.Ads : null,
+                Size = !options.Headless && h.WindowWidth > 0 && h.WindowHeight > 0 ? (h.WindowWidth, h.WindowHeight) : null,
+            };
+        }
+
+        using var playerScope = player;
+        try
+        {
+            return StartGame(options, player);
+        }
+        finally
+        {
+            if (freshDir != null)
+            {
+                try
+                {
+                    Directory.Delete(freshDir, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // a temporary directory left behind is harmless
+                }
+            }
+        }
+    }
+
+    /// <summary>The recording to replay, or null with the reason it cannot be played by this build.</summary>
+    private static SessionPlayer? OpenReplay(CommandLine options, out string? refusal)
+    {
+        refusal = null;
+        SessionPlayer player;
+        try
+        {
+            player = SessionPlayer.Open(options.Replay!);
+        }
+        catch (ReplayException e)
+        {
+            refusal = e.Message;
+            return null;
+        }
+
+        if (player.Header.BuildId != BuildId.Current)
+        {
+            refusal = $"the recording {options.Replay} was made by build {player.Header.BuildId} and this is build {BuildId.Current}; it is only played by the build that made it";
+            player.Dispose();
+            return null;
+        }
+
+        return player;
+    }
+
+    private static int StartGame(CommandLine options, SessionPlayer? player)
+    {
         if (!options.Headless)
         {
             // the font's glyphs are drawn into their atlas while the store opens and the window comes up
@@ -87,7 +180,7 @@ public static class Program
             Log.AddSink(fileLog);
             try
             {
-                return Guarded(() => Run(options, dataDir));
+                return Guarded(() => Run(options, dataDir, player));
             }
             finally
             {
@@ -128,7 +221,7 @@ public static class Program
         return ExitDataDirectory;
     }
 
-    private static int Run(CommandLine options, string dataDir)
+    private static int Run(CommandLine options, string dataDir, SessionPlayer? player)
     {
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
         Log.Info($"Emberdeep {version}, data directory {dataDir}");
@@ -148,7 +241,62 @@ public static class Program
         using (store)
         using (ShutdownSignals.Listen())
         {
-            return DesktopRun.Run(options, store);
+            if (player != null)
+            {
+                player.Header.SeedStore(store);
+                Log.Info($"replaying {options.Replay}: seed {player.Header.Seed}, {player.Header.StoreCount} stored values");
+                return DesktopRun.Run(options, store, player: player);
+            }
+
+            options = options with { Seed = options.Seed ?? Environment.TickCount };
+            var recorder = StartRecording(options, store, dataDir);
+            if (recorder == null && options.Record != null)
+            {
+                return 2;
+            }
+
+            SessionFiles.Watch(recorder, Path.Combine(dataDir, LogFileName));
+            try
+            {
+                return DesktopRun.Run(options, store, recorder);
+            }
+            catch (Exception e) when (e is not DataDirectoryException and not ContentException)
+            {
+                return Unhandled(e);
+            }
+            finally
+            {
+                SessionFiles.Unwatch(recorder);
+                recorder?.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The session's recorder: to --record's file, or among the data directory's last sessions.
+    /// A session that cannot be recorded still runs (with a warning), unless --record asked for it.
+    /// </summary>
+    private static SessionRecorder? StartRecording(CommandLine options, ISettingsStore store, string dataDir)
+    {
+        try
+        {
+            var path = options.Record ?? SessionFiles.NewSessionPath(dataDir);
+            var header = SessionHeader.Snapshot(store, BuildId.Current, options.Seed ?? 0, options.Scene ?? "", options.Ads);
+            return SessionRecorder.Create(path, header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (options.Record != null)
+            {
+                Console.Error.WriteLine($"Emberdeep: --record {options.Record}: {LogText.OneLine(e.Message)}");
+                Log.Error($"--record {options.Record} cannot be written: {LogText.OneLine(e.Message)}");
+            }
+            else
+            {
+                Log.Warning($"this session is not recorded: {LogText.OneLine(e.Message)}");
+            }
+
+            return null;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Platform.Rendering;
+using Emberdeep.Platform.Replay;
 
 namespace Emberdeep.Platform;
 
@@ -47,6 +48,9 @@ public sealed class FrameLoop(World world)
     /// <summary>Runs before each stepped frame with its delta (the autoplayer sets its script here).</summary>
     public Action<float>? BeforeStep { get; set; }
 
+    /// <summary>Records every frame run, with what the loop was told; null records nothing.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
     /// <summary>Runs one frame; false once the run is over (counted out or closed).</summary>
     public bool RunFrame(FrameInput input)
     {
@@ -66,6 +70,12 @@ public sealed class FrameLoop(World world)
             Screen.Of(World).Resize((int)input.ScreenSize.X, (int)input.ScreenSize.Y);
         }
 
+        var device = Device.DeviceService.Of(World);
+        if (input.DeviceFocus is { } deviceFocus)
+        {
+            device.SetFocus(deviceFocus);
+        }
+
         var delta = FixedDelta ?? input.WallDelta;
         Paused = FixedDelta == null && !input.Focused;
         if (Paused)
@@ -81,6 +91,7 @@ public sealed class FrameLoop(World world)
 
         FrameIndex++;
         Capturing = false;
+        Recorder?.EndFrame(World, delta, !Paused, input.CloseRequested, input.ScreenSize, device.HasFocus);
         return !input.CloseRequested && !Finished;
     }
 

@@ -35,6 +35,34 @@ public class MemorySettingsStore : ISettingsStore
 
     internal void Load(string key, StoredValue value) => _values[key] = value;
 
+    /// <summary>Every key and its value as held now.</summary>
+    internal IEnumerable<KeyValuePair<string, StoredValue>> Entries => _values;
+
+    /// <summary>
+    /// A hash of the values held in memory, the same whatever order the keys were stored in; keys
+    /// that begin with <paramref name="skipPrefix"/> are left out.
+    /// </summary>
+    internal ulong HashValues(string skipPrefix)
+    {
+        ulong sum = 0;
+        foreach (var (key, value) in _values)
+        {
+            if (key.StartsWith(skipPrefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var h = Replay.StateHash.Text(Replay.StateHash.Offset, key);
+            h = Replay.StateHash.Mix(h, (ulong)value.Kind);
+            h = Replay.StateHash.Mix(h, (ulong)value.Integer);
+            h = Replay.StateHash.Mix(h, BitConverter.DoubleToUInt64Bits(value.Real));
+            h = Replay.StateHash.Text(h, value.Text);
+            sum += Replay.StateHash.Finish(h);
+        }
+
+        return sum;
+    }
+
     /// <summary>
     /// The value under the key as the asked type. One held under another type is read across when
     /// that loses nothing (an integer asked as text, digits asked as an integer), otherwise as the
