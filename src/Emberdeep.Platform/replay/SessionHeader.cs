@@ -28,8 +28,9 @@ public sealed class SessionHeader
     internal List<KeyValuePair<string, StoredValue>> Store { get; init; } = [];
 
     /// <summary>The values of <paramref name="store"/> as they are now, for the header.</summary>
-    public static SessionHeader Snapshot(ISettingsStore store, string buildId, int seed, string startScene, string? ads) => new()
+    public static SessionHeader Snapshot(ISettingsStore store, string buildId, int seed, string startScene, string? ads, int checkEvery = 180) => new()
     {
+        CheckEvery = Math.Max(1, checkEvery),
         BuildId = buildId,
         Seed = seed,
         StartScene = startScene,

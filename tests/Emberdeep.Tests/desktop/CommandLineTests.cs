@@ -29,6 +29,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_replay_runs_headless_without_a_frame_count_and_a_recording_names_its_file()
+    {
+        Assert.Equal(new CommandLine { Replay = "r.replay", Headless = true }, CommandLine.Parse(["--replay", "r.replay", "--headless"], out var error));
+        Assert.Null(error);
+        Assert.Equal("out.replay", CommandLine.Parse(["--record", "out.replay", "--frames", "9"], out _)!.Record);
+    }
+
+    [Fact]
     public void A_benchmark_takes_the_names_after_it_up_to_the_next_option()
     {
         var options = CommandLine.Parse(["--bench", "location", "1", "40", "--seed", "2"], out var error);
@@ -66,6 +74,13 @@ public sealed class CommandLineTests
     [InlineData("--press", "5:Nokey")]
     [InlineData("--press", "5:12")]
     [InlineData("--press", "Escape")]
+    [InlineData("--record")]
+    [InlineData("--replay", " ")]
+    [InlineData("--replay", "r.replay", "--seed", "3")] // the recording holds its seed, scene, input and frames
+    [InlineData("--replay", "r.replay", "--scene", "1")]
+    [InlineData("--replay", "r.replay", "--headless", "--frames", "60")]
+    [InlineData("--replay", "r.replay", "--autoplay")]
+    [InlineData("--replay", "r.replay", "--record", "again.replay")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
