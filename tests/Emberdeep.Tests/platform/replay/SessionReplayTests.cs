@@ -106,7 +106,7 @@ public sealed class SessionReplayTests : IDisposable
                 var delta = 1f / 60f + (i % 5) * 0.004f;
                 var focused = i is < 120 or > 135;
                 var size = i < 250 ? new Vector2(1280, 720) : new Vector2(900, 600);
-                host.Loop.RunFrame(new FrameInput(delta, focused, CloseRequested: false, size));
+                host.Loop.RunFrame(new FrameInput(delta, focused, CloseRequested: false, size, DeviceFocus: i is < 110 or > 140));
                 hashes.Add(StateHash.Of(host.World));
             }
         }
@@ -195,7 +195,7 @@ public sealed class SessionReplayTests : IDisposable
             }
 
             Owner.Tag = input.ScreenSize.X > 1000 ? "Wide" : "Narrow";
-            Transform.LocalScale = new Vector3(input.ScreenSize.X / 1000f);
+            Transform.LocalScale = new Vector3(input.ScreenSize.X / 1000f, DeviceService.Of(World).HasFocus ? 1 : 2, 1);
         }
     }
 
