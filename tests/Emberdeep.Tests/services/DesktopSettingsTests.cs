@@ -59,6 +59,38 @@ public sealed class DesktopSettingsTests
     }
 
     [Fact]
+    public void The_potion_key_presses_its_button_while_it_is_pressable_and_no_window_is_open()
+    {
+        var host = new HeadlessHost();
+        var script = new ScriptedInput();
+        InputSystem.Of(host.World).Source = script;
+        var obj = host.World.CreateObject("Potion Button");
+        var button = obj.AddComponent<UIButton>();
+        obj.AddComponent<Emberdeep.UI.ActionKeyButton>(k => k.action = GameAction.Potion);
+        var clicks = 0;
+        button.AddClickListener(() => clicks++);
+        void Tap(Key key)
+        {
+            script.HoldKey(key);
+            host.Step();
+            script.ReleaseKey(key);
+            host.Step();
+        }
+
+        Tap(Key.Q);
+        Tap(Key.C);
+        button.isEnabled = false; // its cooldown
+        Tap(Key.Q);
+        button.isEnabled = true;
+        var menu = host.World.CreateObject("Menu");
+        menu.CreateChild("Content");
+        menu.AddComponent<Emberdeep.UI.UIWindow>(w => (w.contentHolder, w.startHidden, w.fading) = (menu.FindChild("Content")!.Transform, false, false));
+        host.Step();
+        Tap(Key.Q);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Walking_follows_the_bound_keys()
     {
         var host = new HeadlessHost();

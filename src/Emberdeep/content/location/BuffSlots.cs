@@ -3,6 +3,7 @@ using Emberdeep.Content.Items;
 using Emberdeep.Equipment;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
+using Emberdeep.Services;
 using Emberdeep.UI;
 
 namespace Emberdeep.Content.Location;
@@ -46,6 +47,8 @@ public static class BuffSlots
         for (var i = 0; i < BuffIds.Length; i++)
         {
             slots.Add(Slot(hud, BuffIds[i], FirstTop - (i * Pitch), catalogue, sparkle));
+            var action = GameAction.Buff1 + Math.Min(i, GameAction.Buff4 - GameAction.Buff1); // keys 1 to 4 press the slots
+            slots[^1].Owner.AddComponent<ActionKeyButton>(k => k.action = action);
         }
 
         return slots;
