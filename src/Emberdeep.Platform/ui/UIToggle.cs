@@ -53,7 +53,10 @@ public sealed class UIToggle : Component, IUIClickHandler
         }
     }
 
-    public void OnUIClick(UITouch touch)
+    public void OnUIClick(UITouch touch) => Tap();
+
+    /// <summary>What a tap does: flips the toggle, or keeps a group's ticked one ticked.</summary>
+    public void Tap()
     {
         if (group != 0 && _value)
         {

@@ -2,14 +2,16 @@ using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
+using Emberdeep.Services;
 
 namespace Emberdeep.UI;
 
 /// <summary>
 /// Keyboard and gamepad through the menus, on the UI root. The buttons of the topmost open window
-/// take a focus, drawn as a gold ring: the arrows, Tab (Shift+Tab back), the pad's cross or its
-/// left stick move it in reading order, Enter or the pad's lower face button presses it, and the
-/// mouse moves it to the button it lies over. With no window open it does nothing.
+/// and tick boxes take a focus, drawn as a gold ring: the arrows, Tab (Shift+Tab back), the pad's
+/// cross or its left stick move it in reading order, Enter or the pad's lower face button presses
+/// it (a tick box flips as a tap flips it), and the mouse moves it to the button it lies over.
+/// With no window open it does nothing.
 /// </summary>
 public sealed class MenuNavigator : Component
 {
@@ -19,7 +21,7 @@ public sealed class MenuNavigator : Component
 
     public static readonly UIColor RingColor = new(1f, 0.8f, 0.3f);
 
-    private readonly List<UIButton> _buttons = [];
+    private readonly List<Component> _buttons = [];
 
     // the panels looked at this frame, kept so the look makes no garbage
     private readonly List<UIPanel> _panels = [];
@@ -27,10 +29,11 @@ public sealed class MenuNavigator : Component
     private SceneObject? _ring;
     private UIPanel? _ringPanel;
     private bool _stickHeld;
-    private UIButton? _hovered;
+    private Component? _hovered;
+    private AdvertisementOverlay? _advertisement;
 
-    /// <summary>The button that Enter presses, if a window with buttons is open.</summary>
-    public UIButton? Focused { get; private set; }
+    /// <summary>The button or tick box that Enter presses, if a window with either is open.</summary>
+    public Component? Focused { get; private set; }
 
     /// <summary>Moves the focus by <paramref name="step"/> places through the open window's buttons, wrapping round.</summary>
     public void Move(int step)
@@ -72,7 +75,8 @@ public sealed class MenuNavigator : Component
         }
 
         // the mouse takes the focus when it comes onto a button; resting there, it leaves the keys alone
-        var hovered = World.GetSystem<UISystem>()?.Hovered?.GetComponent<UIButton>();
+        var over = World.GetSystem<UISystem>()?.Hovered;
+        var hovered = (Component?)over?.GetComponent<UIButton>() ?? over?.GetComponent<UIToggle>();
         if (hovered != _hovered && hovered != null && _buttons.Contains(hovered))
         {
             Focused = hovered;
@@ -95,7 +99,7 @@ public sealed class MenuNavigator : Component
 
         if (input.KeyWentDown(Key.Enter) || input.ButtonWentDown(GamepadButton.South))
         {
-            Focused?.Click();
+            Press(Focused);
         }
     }
 
@@ -145,6 +149,18 @@ public sealed class MenuNavigator : Component
         Place(_bars[3], left + width, bottom + (height / 2f), RingThickness, height);
     }
 
+    private static void Press(Component? focused)
+    {
+        if (focused is UIButton button)
+        {
+            button.Click();
+        }
+        else if (focused is UIToggle toggle)
+        {
+            toggle.Tap();
+        }
+    }
+
     private static void Place(UISprite bar, float x, float y, float width, float height)
     {
         bar.Transform.LocalPosition = new Vector3(x, y, 0f);
@@ -175,6 +191,24 @@ public sealed class MenuNavigator : Component
     private void CollectButtons()
     {
         _buttons.Clear();
+
+        // an advertisement covers every window: only its close button, once shown, can be pressed
+        if (_advertisement == null || _advertisement.IsDestroyed)
+        {
+            _advertisement = World.FindFirst<AdvertisementOverlay>();
+        }
+
+        if (_advertisement is { IsUp: true })
+        {
+            var close = _advertisement.closeButton?.GetComponent<UIButton>();
+            if (close != null && close.IsActiveAndEnabled)
+            {
+                _buttons.Add(close);
+            }
+
+            return;
+        }
+
         UIWindow? top = null;
         var topDepth = int.MinValue;
         foreach (var window in UIWindow.Made(World))
@@ -208,7 +242,9 @@ public sealed class MenuNavigator : Component
         });
     }
 
-    private static IEnumerable<UIButton> Pressable(UIWindow window) =>
-        window.Owner.GetComponentsInChildren<UIButton>()
-            .Where(b => b.IsActiveAndEnabled && b.isEnabled && b.Owner.GetComponent<Widget>() is { } w && w.IsActiveAndEnabled && w.DrawColor.A > 0f);
+    // a tick box that shares its object with a button is pressed through the button
+    private static IEnumerable<Component> Pressable(UIWindow window) =>
+        window.Owner.GetComponentsInChildren<UIButton>().Where(b => b.isEnabled).Cast<Component>()
+            .Concat(window.Owner.GetComponentsInChildren<UIToggle>().Where(t => t.Owner.GetComponent<UIButton>() == null))
+            .Where(c => c.IsActiveAndEnabled && c.Owner.GetComponent<Widget>() is { } w && w.IsActiveAndEnabled && w.DrawColor.A > 0f);
 }

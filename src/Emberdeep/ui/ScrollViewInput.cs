@@ -16,7 +16,7 @@ public sealed class ScrollViewInput : Component
     /// <summary>UI units per wheel notch (about one entry).</summary>
     public float step = 234f;
 
-    private UIButton? _followed;
+    private Component? _followed;
 
     /// <summary>Moves the content by <paramref name="units"/> (positive shows what lies to the right).</summary>
     public void ScrollBy(float units)

@@ -93,4 +93,43 @@ public sealed class StartSceneScreensTests
         host.Step(30);
         Assert.False(model.ActiveSelf);
     }
+
+    [Fact]
+    public void The_character_screen_tick_boxes_take_the_keyboard_focus_and_Enter_flips_them()
+    {
+        var host = new HeadlessHost(new MemorySettingsStore());
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(host.World).Source = script;
+        DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(StartScene.Name));
+        host.Step(5);
+        host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.ShowAlternative();
+        host.Step(30);
+
+        var navigator = host.World.FindFirst<Emberdeep.UI.MenuNavigator>()!;
+        var reached = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            reached.Add(navigator.Focused!.Name);
+            script.TapKey(Key.Tab);
+            host.Step(2);
+        }
+
+        Assert.Contains("Show Character", reached);
+        Assert.Contains("Show Helmet", reached);
+        while (navigator.Focused!.Name != "Show Character")
+        {
+            script.TapKey(Key.Tab);
+            host.Step(2);
+        }
+
+        var show = host.World.Find("Show Character")!.GetComponent<Emberdeep.Platform.UI.UIToggle>()!;
+        script.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.False(show.Value);
+        script.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.True(show.Value);
+        Assert.True(host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.IsOpen);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Ads;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
@@ -16,6 +17,7 @@ public sealed class RespawnTests
     private readonly HeadlessHost _host;
     private readonly SimulatedAdProvider _ads = new(AdSettings.Quick());
     private readonly MemoryAnalytics _analytics = new();
+    private readonly ScriptedInput _script = new() { ScreenSize = new Vector2(1280, 720) };
 
     public RespawnTests()
         : this(new MemorySettingsStore())
@@ -92,6 +94,31 @@ public sealed class RespawnTests
         Assert.Single(_analytics.Events, e => e.Parameters.Any(p => p.Text == "RESPAWN"));
     }
 
+    [Fact]
+    public void Under_the_video_the_keys_reach_only_its_close_button_never_the_death_window_beneath()
+    {
+        Enter();
+        Hit(1000);
+        _host.Step(20);
+        Assert.True(_host.StepUntil(() => Button.isEnabled, 200));
+        Button.Click();
+        _host.Step(10);
+
+        var navigator = _host.World.FindFirst<MenuNavigator>()!;
+        Assert.Equal(AdvertisementOverlay.CloseButtonName, navigator.Focused?.Name);
+        _script.TapKey(Key.Down);
+        _host.Step(2);
+        Assert.Equal(AdvertisementOverlay.CloseButtonName, navigator.Focused?.Name);
+
+        using var log = Log.Capture();
+        _host.StepSeconds(5.1f);
+        _script.TapKey(Key.Enter);
+        _host.Step(60);
+        Assert.False(Heroine.isDeath);
+        Assert.Contains(log.Lines, l => l.EndsWith("OnClickRespawn()", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("OnClickRestart", StringComparison.Ordinal) || l.Contains("running", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-40)]
@@ -115,7 +142,7 @@ public sealed class RespawnTests
     private void Enter()
     {
         var world = _host.World;
-        InputSystem.Of(world).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(world).Source = _script;
         AdvertisementOverlay.Install(world, _ads);
         world.SetService<IAnalyticsService>(_analytics);
         FirstLocation.Register(world);
