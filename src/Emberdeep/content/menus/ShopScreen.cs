@@ -25,6 +25,9 @@ public static class ShopScreen
     public const float CardHeight = 250f;
     public const float CardStep = 252f;
 
+    /// <summary>The distance between two buttons of a location's game menu.</summary>
+    public const float GameMenuPitch = 75f;
+
     /// <summary>Above the game menu of a location, under the dialogs.</summary>
     public const int LocationDepth = LocationMenus.GameMenuDepth + 4;
 
@@ -46,14 +49,23 @@ public static class ShopScreen
     public sealed record Parts(UIWindow Window, UIButton Close, IReadOnlyList<ItemShopVipBase> Offers);
 
     /// <summary>
-    /// A location's shop: a Shop button at the foot of the game menu opens it over the menu, which
+    /// A location's shop: a Shop button under the game menu's buttons opens it over the menu, which
     /// stays open beneath, so the game stays paused while she shops.
     /// </summary>
     public static Parts AddToGameMenu(LocationMenus.Parts menus, SceneObject uiRoot)
     {
         var parts = Build(uiRoot, menus.Changes.Select, LocationDepth);
         var content = menus.GameMenu.Window!.contentHolder!.Owner;
-        var button = MenuWidgets.MakeButton(content, ButtonName, "Shop", new System.Numerics.Vector2(0f, -196f), 180f, 38f, MenuWidgets.Accept);
+
+        // one more row under the menu's lowest button: the frame grows down by one button pitch
+        var lowest = content.GetComponentsInChildren<UIButton>().Min(b => b.Transform.LocalPosition.Y);
+        if (content.FindChild("Frame")?.GetComponent<UISprite>() is { } frame)
+        {
+            frame.height += GameMenuPitch;
+            frame.Transform.LocalPosition -= new System.Numerics.Vector3(0f, GameMenuPitch / 2f, 0f);
+        }
+
+        var button = MenuWidgets.MakeButton(content, ButtonName, "Shop", new System.Numerics.Vector2(0f, lowest - GameMenuPitch), color: MenuWidgets.Accept);
         button.AddClickListener(parts.Window.ShowAlternative);
         return parts;
     }
