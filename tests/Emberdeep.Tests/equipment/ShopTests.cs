@@ -116,4 +116,26 @@ public sealed class ShopTests
         Assert.Equal(2, f.Potions.GetPotions());
         Assert.Equal(["PotionsForAds 1"], f.Reports(AnalyticsEvents.EarnCurrency));
     }
+
+    [Fact]
+    public void In_a_location_the_game_menu_opens_the_shop_over_itself_and_the_game_stays_paused_until_both_close()
+    {
+        var f = new BuffLocation();
+        var menu = f.World.Find(LocationMenus.GameMenuName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
+        var shop = f.World.Find(ShopScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
+        menu.ShowAlternative();
+        f.Host.Step(30);
+        f.Input.Tap(Emberdeep.Platform.Input.Finger.Mouse, f.World.Find(ShopScreen.ButtonName)!.GetComponent<Emberdeep.Platform.UI.Widget>()!.ScreenRect.Center);
+        f.Host.Step(30);
+
+        Assert.True(shop.IsOpen && menu.IsOpen);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.NotNull(f.World.FindAll<ItemShopVipPotions>().FirstOrDefault(o => o.cost == 1_500));
+
+        f.Input.TapKey(Emberdeep.Platform.Input.Key.Escape);
+        f.Host.Step(30);
+        Assert.False(shop.IsOpen);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+    }
 }
