@@ -58,7 +58,8 @@ public static class ShopScreen
         var content = menus.GameMenu.Window!.contentHolder!.Owner;
 
         // one more row under the menu's lowest button: the frame grows down by one button pitch
-        var lowest = content.GetComponentsInChildren<UIButton>().Min(b => b.Transform.LocalPosition.Y);
+        var buttons = content.GetComponentsInChildren<UIButton>(includeInactive: true);
+        var lowest = buttons.Count == 0 ? 0f : buttons.Min(b => b.Transform.LocalPosition.Y);
         if (content.FindChild("Frame")?.GetComponent<UISprite>() is { } frame)
         {
             frame.height += GameMenuPitch;
