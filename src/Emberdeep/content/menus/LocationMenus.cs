@@ -34,16 +34,17 @@ public static class LocationMenus
         restarting.AddComponent<LoadScene>(l => l.progressBar = changes.LoadingBar);
         var restart = restarting.AddComponent<SelectRestartScene>(s => (s.windowSelect, s.uIManager) = (changes.Select, manager));
 
-        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, 420f, windowId: KitUI_EscapeListener.GameMenuWindowID, height: 515f);
+        var window = MenuWidgets.MakeWindow(ui, GameMenuName, GameMenuDepth, 420f, windowId: KitUI_EscapeListener.GameMenuWindowID, height: 500f);
         MenuWidgets.Veil(window.Content);
-        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 420f, 515f);
-        MenuWidgets.Label(window.Content, "Title", "Paused", new Vector2(0f, 207f), 380f, 56f, 40f, MenuWidgets.Title);
-        var resume = MenuWidgets.MakeButton(window.Content, ResumeButtonName, "Resume", new Vector2(0f, 122f), color: MenuWidgets.Accept);
-        var restartButton = MenuWidgets.MakeButton(window.Content, RestartButtonName, "Restart", new Vector2(0f, 47f));
-        var settingsButton = MenuWidgets.MakeButton(window.Content, SettingsButtonName, "Settings", new Vector2(0f, -28f));
-        var leaveButton = MenuWidgets.MakeButton(window.Content, LeaveButtonName, "Leave to the menu", new Vector2(0f, -103f));
-        var quit = MenuWidgets.MakeButton(window.Content, QuitButtonName, "Quit to the desktop", new Vector2(0f, -178f), color: MenuWidgets.Decline);
-        settingsButton.AddClickListener(SettingsWindow.Build(world, ui).Open);
+        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 420f, 500f);
+        MenuWidgets.Label(window.Content, "Title", "Paused", new Vector2(0f, 205f), 380f, 56f, 40f, MenuWidgets.Title);
+        var resume = MenuWidgets.MakeButton(window.Content, ResumeButtonName, "Resume", new Vector2(0f, 140f), color: MenuWidgets.Accept);
+        var restartButton = MenuWidgets.MakeButton(window.Content, RestartButtonName, "Restart", new Vector2(0f, 72f));
+        var settingsButton = MenuWidgets.MakeButton(window.Content, SettingsButtonName, "Settings", new Vector2(0f, 4f));
+        var leaveButton = MenuWidgets.MakeButton(window.Content, LeaveButtonName, "Leave to the menu", new Vector2(0f, -64f));
+        var quit = MenuWidgets.MakeButton(window.Content, QuitButtonName, "Quit to the desktop", new Vector2(0f, -132f), color: MenuWidgets.Decline);
+        // the room under Quit is the shop's
+        settingsButton.AddClickListener(SettingsWindow.Build(world, ui, fading: false).Open);
         var menu = window.Root.AddComponent<GameMenu>(g => (g.window, g.restart, g.leave, g.uIManager) = (window.Component, restart, leave, manager));
         resume.AddClickListener(menu.Resume);
         restartButton.AddClickListener(menu.Restart);

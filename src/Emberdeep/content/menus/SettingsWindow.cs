@@ -54,9 +54,10 @@ public static class SettingsWindow
         };
     });
 
-    public static SettingsMenu Build(World world, SceneObject ui)
+    /// <summary>The window, hidden; over a paused game it shows at once (its fades run in game time, which stands still there).</summary>
+    public static SettingsMenu Build(World world, SceneObject ui, bool fading = true)
     {
-        var window = MenuWidgets.MakeWindow(ui, WindowName, Depth, Width, fading: true, height: Height);
+        var window = MenuWidgets.MakeWindow(ui, WindowName, Depth, Width, fading, height: Height);
         window.Component.fadeDuration = 0.2f;
         MenuWidgets.Veil(window.Content);
         MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, Width, Height);

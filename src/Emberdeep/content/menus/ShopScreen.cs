@@ -55,6 +55,7 @@ public static class ShopScreen
     public static Parts AddToGameMenu(LocationMenus.Parts menus, SceneObject uiRoot)
     {
         var parts = Build(uiRoot, menus.Changes.Select, LocationDepth);
+        parts.Window.fading = false; // over the paused game, where a fade's game time stands still
         var content = menus.GameMenu.Window!.contentHolder!.Owner;
 
         // one more row under the menu's lowest button: the frame grows down by one button pitch
