@@ -7,9 +7,11 @@ public static unsafe class PaintedTexture
 {
     /// <summary>
     /// Uploads the painted pixels; <paramref name="asImage"/> false keeps the painted rows in order,
-    /// so texture coordinate v is the painter's v (what light-map coordinates count with).
+    /// so texture coordinate v is the painter's v (what light-map coordinates count with). With
+    /// <paramref name="mipmaps"/> the smaller copies are made here on the CPU and uploaded with it
+    /// (the graphics library of a virtual display makes them slowly).
     /// </summary>
-    public static Texture2D Upload(Platform.Rendering.Texture texture, bool asImage = true)
+    public static Texture2D Upload(Platform.Rendering.Texture texture, bool asImage = true, bool mipmaps = false)
     {
         var rgba = texture.PaintRgba();
         fixed (byte* pixels = rgba)
@@ -23,6 +25,11 @@ public static unsafe class PaintedTexture
             // painted rows start at the bottom (v = 0) while images start at the top
             var copy = Raylib.ImageCopy(image);
             Raylib.ImageFlipVertical(ref copy);
+            if (mipmaps)
+            {
+                Raylib.ImageMipmaps(ref copy);
+            }
+
             var uploaded = Raylib.LoadTextureFromImage(copy);
             Raylib.UnloadImage(copy);
             return uploaded;

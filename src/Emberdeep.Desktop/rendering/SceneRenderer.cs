@@ -72,8 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return index;
         }
 
-        var uploaded = PaintedTexture.Upload(texture);
-        Raylib.GenTextureMipmaps(ref uploaded);
+        var uploaded = PaintedTexture.Upload(texture, mipmaps: true);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         index = AddTexture(uploaded);
 
