@@ -2,7 +2,6 @@ using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
-using Emberdeep.UI;
 
 namespace Emberdeep.Dungeon;
 

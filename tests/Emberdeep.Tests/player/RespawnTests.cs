@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Ads;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;

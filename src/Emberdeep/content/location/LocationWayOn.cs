@@ -3,7 +3,6 @@ using Emberdeep.Content.Menus;
 using Emberdeep.Dungeon;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
-using Emberdeep.UI;
 
 namespace Emberdeep.Content.Location;
 

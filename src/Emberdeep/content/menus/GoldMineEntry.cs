@@ -2,7 +2,6 @@ using System.Numerics;
 using Emberdeep.Content.Mine;
 using Emberdeep.Dungeon;
 using Emberdeep.Flow;
-using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 
 namespace Emberdeep.Content.Menus;

@@ -1,6 +1,5 @@
 using Emberdeep.Dungeon;
 using Emberdeep.Flow;
-using Emberdeep.Platform;
 
 namespace Emberdeep.Content.Menus;
 

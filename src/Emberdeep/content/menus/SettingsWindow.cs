@@ -98,10 +98,10 @@ public static class SettingsWindow
         var settings = DesktopSettings.Of(world);
         var mixers = AudioMixers.Of(world);
         var y = 160f;
-        const float Pitch = 50f;
+        const float pitch = 50f;
 
         var music = Volume(page, "Music", y, menu, v => v.valueMusic, (v, x) => v.SetMusic(x), out var musicSlider);
-        y -= Pitch;
+        y -= pitch;
         var effects = Volume(page, "Effects", y, menu, v => v.valueEffects, (v, x) => v.SetEffects(x), out var effectsSlider);
         var click = page.AddComponent<AudioSource>(a => a.Clip = ClickSound);
         var pref = page.AddComponent<SoundPref>(p =>
@@ -112,11 +112,11 @@ public static class SettingsWindow
         music(pref);
         effects(pref);
 
-        y -= Pitch;
+        y -= pitch;
         Choice(page, "Mute", "All sound", y, menu, () => settings.MasterMute ? "Muted" : "On", () => settings.MasterMute = !settings.MasterMute);
-        y -= Pitch;
+        y -= pitch;
         Choice(page, "Fullscreen", "Fullscreen", y, menu, () => (settings.FullscreenRequest ?? settings.Fullscreen) ? "On" : "Off", () => settings.RequestFullscreen(!(settings.FullscreenRequest ?? settings.Fullscreen)));
-        y -= Pitch;
+        y -= pitch;
         Choice(page, "Window Size", "Window size", y, menu, () => SizeText(settings.SizeRequest ?? settings.WindowSize), () =>
         {
             var sizes = DesktopSettings.WindowSizes;
@@ -124,21 +124,21 @@ public static class SettingsWindow
             var next = sizes[(now + 1) % sizes.Length];
             settings.RequestWindowSize(next.Width, next.Height);
         });
-        y -= Pitch;
+        y -= pitch;
         Choice(page, "VSync", "Vertical sync", y, menu, () => settings.VSync ? "On" : "Off", () => settings.VSync = !settings.VSync);
-        y -= Pitch;
+        y -= pitch;
         Choice(page, "Frame Cap", "Frame cap", y, menu, () => settings.FrameCap == 0 ? "Unlimited" : settings.FrameCap.ToString(CultureInfo.InvariantCulture) + " a second", () =>
         {
             var caps = DesktopSettings.FrameCaps;
             settings.FrameCap = caps[(Array.IndexOf(caps, settings.FrameCap) + 1) % caps.Length];
         });
-        y -= Pitch;
+        y -= pitch;
         Row(page, "UI Scale", "Interface size", y);
         var scale = Text(page, "UI Scale Value", "", 150f, y, 200f, TextAlignment.Center);
         Small(page, "UI Scale Down", "-", -60f, y, () => settings.UiScale -= DesktopSettings.UiScaleStep);
         Small(page, "UI Scale Up", "+", 360f, y, () => settings.UiScale += DesktopSettings.UiScaleStep);
         menu.AddRefresher(() => scale.Text = Percent(settings.UiScale));
-        y -= Pitch;
+        y -= pitch;
         Choice(page, "Focus Loss", "In the background", y, menu, () => settings.FocusLoss switch
         {
             FocusLoss.Mute => "Play on, muted",
