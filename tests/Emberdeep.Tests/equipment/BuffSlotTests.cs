@@ -176,4 +176,43 @@ public sealed class BuffSlotTests
         f.Host.Step(2);
         Assert.False(tip.IsShown);
     }
+
+    [Fact]
+    public void A_resume_due_before_the_scene_has_loaded_her_equipment_waits_for_it_so_the_recomputation_cannot_wipe_the_buff()
+    {
+        var f = new Emberdeep.Tests.Player.HeroFixture();
+        f.World.Settings.SetString(SavedKeys.Baff(1), SavedText.Moment(BuffLocation.Noon.AddSeconds(120)));
+        Emberdeep.Platform.Device.DeviceService.Of(f.World).Clock = new Emberdeep.Platform.Device.ManualClock(BuffLocation.Noon);
+        var root = f.World.FindAll<UIRoot>().Single().Owner;
+        BuffSlots.Build(f.World.CreateObject("HUD", root), root);
+        f.Host.FrameTime = 0.1f; // a slow frame: the resume's own short wait is over at the next one
+        f.Host.Step();
+
+        // the scene's UI manager comes a frame late: its equipment load ends in the frame the resume is due
+        f.World.FindWithTag(CoinsGoldManager.UiManagerTag)!.AddComponent<Emberdeep.Flow.UIManager>();
+        f.Host.Step(5);
+
+        Assert.True(f.World.Find(BuffSlots.SlotPrefix + 1)!.GetComponent<KitUI_SlotCooldown>()!.IsOnCooldown);
+        Assert.Equal(360, f.Stats.maxHealth);
+    }
+
+    [Fact]
+    public void A_buff_bar_closes_its_window_once_it_has_run_out()
+    {
+        var host = new HeadlessHost();
+        var root = UIRoot.Create(host.World, 360);
+        var windowObj = root.Owner.CreateChild("Buff Window");
+        windowObj.AddComponent<UIPanel>();
+        var content = windowObj.CreateChild("Content");
+        var window = windowObj.AddComponent<UIWindow>(w => (w.contentHolder, w.fading, w.startHidden) = (content.Transform, false, false));
+        var bar = content.CreateChild("Bar").AddComponent<UIProgressBar>();
+        bar.Owner.AddComponent<SelectBaf>();
+        bar.Value = 0.4f;
+        host.Step(3);
+        Assert.True(window.IsOpen);
+
+        bar.Value = 0f;
+        host.Step();
+        Assert.False(window.IsOpen);
+    }
 }
