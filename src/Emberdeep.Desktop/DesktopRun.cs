@@ -160,9 +160,9 @@ public static class DesktopRun
 
             // fixed-frame runs ignore the focus; otherwise losing it pauses, mutes or changes nothing, as set
             var focused = fixedRun || window.Focused;
-            audio.Muted = AudioMute.IsMuted(world) || settings.MasterMute || (!focused && settings.FocusLoss != FocusLoss.Play);
+            audio.Muted = Silent(AudioMute.IsMuted(world), settings, focused);
             audio.Update();
-            var input = player != null ? replayed : new FrameInput(wallDelta, focused || settings.FocusLoss != FocusLoss.Pause, closing, new Vector2(window.Width, window.Height), focused);
+            var input = player != null ? replayed : new FrameInput(wallDelta, Steps(settings, focused), closing, new Vector2(window.Width, window.Height), focused);
             running = loop.RunFrame(input);
             player?.EndFrame(world);
         }
@@ -288,6 +288,13 @@ public static class DesktopRun
 
         return 0;
     }
+
+    /// <summary>Whether nothing may sound: an advertisement over the game, the master mute, or the window in the background (unless set to play on).</summary>
+    public static bool Silent(bool advertisementMuted, DesktopSettings settings, bool focused) =>
+        advertisementMuted || settings.MasterMute || (!focused && settings.FocusLoss != FocusLoss.Play);
+
+    /// <summary>Whether game time runs this frame: with the focus, or in the background when set to play on.</summary>
+    public static bool Steps(DesktopSettings settings, bool focused) => focused || settings.FocusLoss != FocusLoss.Pause;
 
     /// <summary>The fill of the simulated advertising service that --ads picks; null keeps the settings.</summary>
     public static AdFill? AdFillOf(string? mode) => mode switch

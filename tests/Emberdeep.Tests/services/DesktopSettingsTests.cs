@@ -162,4 +162,20 @@ public sealed class DesktopSettingsTests
         Assert.Equal(2f, store.GetFloat(DesktopSettings.UiScaleKey));
         Assert.Equal(2f, new DesktopSettings(store).UiScale);
     }
+
+    [Theory]
+    [InlineData(FocusLoss.Pause, false, true)]
+    [InlineData(FocusLoss.Mute, true, true)]
+    [InlineData(FocusLoss.Play, true, false)]
+    public void In_the_background_the_game_pauses_or_plays_on_muted_or_plays_on_as_set(FocusLoss loss, bool steps, bool silent)
+    {
+        var settings = new DesktopSettings(new MemorySettingsStore()) { FocusLoss = loss };
+        Assert.Equal(steps, Emberdeep.Desktop.DesktopRun.Steps(settings, focused: false));
+        Assert.Equal(silent, Emberdeep.Desktop.DesktopRun.Silent(false, settings, focused: false));
+        Assert.True(Emberdeep.Desktop.DesktopRun.Steps(settings, focused: true));
+        Assert.False(Emberdeep.Desktop.DesktopRun.Silent(false, settings, focused: true));
+
+        settings.MasterMute = true;
+        Assert.True(Emberdeep.Desktop.DesktopRun.Silent(false, settings, focused: true));
+    }
 }
