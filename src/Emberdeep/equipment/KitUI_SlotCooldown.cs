@@ -74,7 +74,10 @@ public sealed class KitUI_SlotCooldown : Component
         return text + (s % 60).ToString(CultureInfo.InvariantCulture) + "s";
     }
 
-    /// <summary>Resumes the buff whose stored end time is still ahead; an absent, unreadable or past one leaves the slot idle.</summary>
+    /// <summary>
+    /// Resumes the buff whose stored end time is still ahead; an absent, unreadable or past one
+    /// leaves the slot idle and the buff's effect off.
+    /// </summary>
     public void Init()
     {
         bafTimeLeft ??= Owner.GetComponentInChildren<BafTimeLeft>(includeInactive: true);
@@ -88,7 +91,12 @@ public sealed class KitUI_SlotCooldown : Component
         {
             // a clock set back since the start cannot stretch a buff beyond its length
             StartCooldown(MathF.Min(remaining.Value, currentSpellInfo.Cooldown), false);
+            return;
         }
+
+        // a buff that ran out while she was elsewhere was never ended: what outlives a scene (the
+        // doubled experience) would stay on for good
+        World.FindWithTag(PlayerController.PlayerTag)?.GetComponent<PlayerController>()?.EndBaff(currentSpellInfo.ID);
     }
 
     /// <summary>

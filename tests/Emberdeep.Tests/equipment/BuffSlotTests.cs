@@ -99,6 +99,22 @@ public sealed class BuffSlotTests
     }
 
     [Fact]
+    public void Double_experience_left_on_by_a_location_left_while_it_ran_goes_off_when_the_next_location_finds_it_over()
+    {
+        var f = new BuffLocation();
+        f.UntilVideoReady();
+        f.Press(4);
+        f.WatchAndClose();
+        Assert.True(ExperienceManager.GetInstance().isBaffExpUsed);
+
+        f.Clock.Advance(601);
+        f.Enter();
+
+        Assert.False(f.Countdown(4).IsOnCooldown);
+        Assert.False(ExperienceManager.GetInstance().isBaffExpUsed);
+    }
+
+    [Fact]
     public void A_running_buff_survives_a_scene_change_and_a_relaunch_with_what_is_left_of_it()
     {
         var f = new BuffLocation();
