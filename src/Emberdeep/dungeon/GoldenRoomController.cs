@@ -3,7 +3,6 @@ using System.Numerics;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
-using Emberdeep.Platform.Navigation;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
@@ -110,32 +109,9 @@ public sealed class GoldenRoomController : Component
 
     private EnemyContext? SpawnAt(SceneObject point)
     {
-        var name = _numMobs[World.Random.Range(0, _numMobs.Count)];
-        var template = World.Templates.Load(RoomController.MonsterFolder + "/" + name);
-        if (template == null)
-        {
-            Log.Error($"gold mine '{Name}': no monster template \"{RoomController.MonsterFolder}/{name}\"");
-            return null;
-        }
-
-        var monster = World.Instantiate(template, point);
-        var agent = monster.GetComponent<NavAgent>();
-        if (agent != null)
-        {
-            agent.Enabled = false;
-        }
-
-        monster.Transform.LocalPosition = Vector3.Zero;
-        monster.Transform.LocalRotation = Rotation.Euler(0f, World.Random.Range(0, 360), 0f);
-        if (agent != null)
-        {
-            agent.Enabled = true;
-        }
-
-        var context = monster.GetComponent<EnemyContext>();
+        var context = MonsterSpawn.At(this, point, _numMobs);
         if (context == null)
         {
-            Log.Error($"gold mine '{Name}': monster template \"{name}\" has no monster brain");
             return null;
         }
 

@@ -1,6 +1,5 @@
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
-using Emberdeep.Platform.Navigation;
 using Emberdeep.Progression;
 
 namespace Emberdeep.Dungeon;
@@ -48,41 +47,9 @@ public sealed class RoomController : Component
     /// <summary>Puts a freshly drawn monster, scaled to the location, on the spawn point.</summary>
     public EnemyContext? SpawnAt(SceneObject point)
     {
-        if (_numMobs.Count == 0)
-        {
-            Log.Error($"room '{Name}' has no monster names to spawn from");
-            return null;
-        }
-
-        var name = _numMobs[World.Random.Range(0, _numMobs.Count)];
-        var template = World.Templates.Load(MonsterFolder + "/" + name);
-        if (template == null)
-        {
-            Log.Error($"room '{Name}': no monster template \"{MonsterFolder}/{name}\"");
-            return null;
-        }
-
-        var monster = World.Instantiate(template, point);
-
-        // the agent is switched off while the monster is placed, so switching it on again puts it
-        // on the walkable grid at the spawn point
-        var agent = monster.GetComponent<NavAgent>();
-        if (agent != null)
-        {
-            agent.Enabled = false;
-        }
-
-        monster.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        monster.Transform.LocalRotation = Rotation.Euler(0f, World.Random.Range(0, 360), 0f);
-        if (agent != null)
-        {
-            agent.Enabled = true;
-        }
-
-        var context = monster.GetComponent<EnemyContext>();
+        var context = MonsterSpawn.At(this, point, _numMobs);
         if (context == null)
         {
-            Log.Error($"room '{Name}': monster template \"{name}\" has no monster brain");
             return null;
         }
 

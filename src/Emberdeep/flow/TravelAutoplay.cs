@@ -34,6 +34,7 @@ public sealed class TravelAutoplay
     private float _busyFor;
     private bool _gaveUp;
     private bool _heading;
+    private bool _reading;
 
     /// <summary>The screen point (pixels, origin bottom-left) to tap in the next frame, if any.</summary>
     public Vector2? Tap { get; private set; }
@@ -104,13 +105,23 @@ public sealed class TravelAutoplay
             }
         }
 
-        // the offer at the exit: yes (a refusal for want of coins is just closed)
-        if (_wait <= 0f && (Press(world, SceneChangeUi.BuyDialogName, SceneChangeUi.OkButtonName)
+        // the offer at the exit, read for a moment first: yes (a refusal for want of coins is just closed)
+        var offered = Press(world, SceneChangeUi.BuyDialogName, SceneChangeUi.OkButtonName)
             || Press(world, SceneChangeUi.SelectDialogName, SceneChangeUi.OkButtonName)
-            || Press(world, CounterWindows.NotEnoughCoinsName, CounterWindows.OkButtonName)))
+            || Press(world, CounterWindows.NotEnoughCoinsName, CounterWindows.OkButtonName);
+        if (offered && !_reading)
         {
-            _wait = pauseSeconds;
+            (_reading, _wait) = (true, MenuAutoplay.LookSeconds);
         }
+
+        _reading = offered;
+        if (!offered || _wait > 0f)
+        {
+            Tap = null;
+            return;
+        }
+
+        _wait = pauseSeconds;
     }
 
     private void InMenu(World world, float realDelta)

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Emberdeep.Content.Heroine;
-using Emberdeep.Content.Items;
 using Emberdeep.Content.Location;
 using Emberdeep.Content.Menus;
 using Emberdeep.Content.Monsters;
@@ -71,29 +69,10 @@ public static class GoldMine
 
     public static void Register(World world)
     {
-        if (!world.Templates.Contains(MonsterTemplates.Folder + "/" + MonsterKinds.Goblin.Name))
-        {
-            MonsterTemplates.Register(world);
-        }
-
+        LocationTemplates.RegisterMissing(world);
         if (!world.Templates.Contains(MonsterTemplates.Folder + "/" + TreasureGoblin))
         {
             RegisterTreasureGoblin(world);
-        }
-
-        if (!world.Templates.Contains(HeroineTemplate.Path))
-        {
-            HeroineTemplate.Register(world);
-        }
-
-        if (!world.Templates.Contains(SwordModels.Folder + SwordModels.All[0].Name))
-        {
-            ItemModels.Register(world);
-        }
-
-        if (!world.Templates.Contains(LevelController.UiTemplatePath))
-        {
-            LocationUiTemplate.Register(world);
         }
 
         world.Scenes.Register(Name, build => build.Step(() => Build(build.World)));
