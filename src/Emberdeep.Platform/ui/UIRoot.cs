@@ -17,13 +17,31 @@ public sealed class UIRoot : Component
     /// <summary>Half the screen height in UI units.</summary>
     public int minimumHeight = 320;
 
+    /// <summary>
+    /// The fewest UI units the screen may be wide (0: no limit). A screen narrower in proportion
+    /// is given more units of height instead, so a layout made for a wide screen shrinks evenly on a
+    /// portrait or square one, whatever the UI scale.
+    /// </summary>
+    public float minimumWidth;
+
     private UIScale? _scale;
 
     /// <summary>The screen size in pixels, as the input source last reported it.</summary>
     public Vector2 ScreenSize => InputSystem.Of(World).ScreenSize;
 
-    /// <summary>The screen height in UI units (2 × <see cref="minimumHeight"/>, divided by the world's <see cref="UIScale"/>).</summary>
-    public float UnitsHigh => 2f * minimumHeight / (_scale?.Factor ?? 1f);
+    /// <summary>
+    /// The screen height in UI units (2 × <see cref="minimumHeight"/>, divided by the world's
+    /// <see cref="UIScale"/>), or more when that would leave the screen narrower than <see cref="minimumWidth"/>.
+    /// </summary>
+    public float UnitsHigh
+    {
+        get
+        {
+            var high = 2f * minimumHeight / (_scale?.Factor ?? 1f);
+            var size = ScreenSize;
+            return minimumWidth > 0f && size.X > 0f && size.Y > 0f ? Math.Max(high, minimumWidth * size.Y / size.X) : high;
+        }
+    }
 
     public float UnitsWide => ScreenSize.Y <= 0 ? UnitsHigh : UnitsHigh * ScreenSize.X / ScreenSize.Y;
 

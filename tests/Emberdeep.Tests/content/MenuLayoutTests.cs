@@ -36,4 +36,30 @@ public sealed class MenuLayoutTests
             f.ScreenRect.Left >= 0f && f.ScreenRect.Right <= width && f.ScreenRect.Bottom >= 0f && f.ScreenRect.Top <= height,
             $"{f.Owner.Parent!.Parent!.Name}: {f.ScreenRect} outside {width}x{height}"));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(600, 900)]
+    public void The_equipment_screen_keeps_its_tabs_and_balances_inside_its_frame_clear_of_the_title(int width, int height)
+    {
+        var host = new HeadlessHost();
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));
+        host.Step(5);
+        var screen = host.World.Find(EquipmentScreen.WindowName)!;
+        screen.GetComponent<UIWindow>()!.ShowAlternative();
+        host.Step(30);
+
+        Widget Named(string name) => screen.GetComponentsInChildren<Widget>().First(w => w.Name == name);
+        var frame = Named("Frame").ScreenRect;
+        var inside = screen.GetComponentsInChildren<Widget>().Where(w => w.Name.StartsWith(EquipmentScreen.TabPrefix, StringComparison.Ordinal)).Append(Named("Balances")).ToList();
+        Assert.Equal(5, inside.Count);
+        Assert.All(inside, w => Assert.True(
+            w.ScreenRect.Left >= frame.Left && w.ScreenRect.Right <= frame.Right,
+            $"{w.Name}: {w.ScreenRect} outside the frame {frame} at {width}x{height}"));
+        var title = Named("Title").ScreenRect;
+        Assert.True(title.Left + 200f * Named("Title").Root!.PixelsPerUnit <= Named("Balances").ScreenRect.Left, $"title {title} runs into the balances at {width}x{height}");
+    }
 }

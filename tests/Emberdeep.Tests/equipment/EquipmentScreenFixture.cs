@@ -19,7 +19,7 @@ namespace Emberdeep.Tests.Equipment;
 /// </summary>
 internal sealed class EquipmentScreenFixture
 {
-    public EquipmentScreenFixture(long coins = 0, int crystals = 0, Action<ISettingsStore>? stored = null, float screenWidth = 1280f)
+    public EquipmentScreenFixture(long coins = 0, int crystals = 0, Action<ISettingsStore>? stored = null, float screenWidth = 1280f, int moreSwords = 0)
     {
         Store = new MemorySettingsStore();
         Store.SetString(SavedKeys.CoinsGold, SavedKeys.Number(coins));
@@ -39,6 +39,7 @@ internal sealed class EquipmentScreenFixture
             Item(100, ItemType.Suit, "Tunic", 18, 1, 0, 0, 400),
             Item(200, ItemType.Helmet, "Cap", 8, 1, -1, 3000, 900),
             Item(300, ItemType.Pet, "Whelp", 5, 1, -1, 2000, 600, speed: 20),
+            .. Enumerable.Range(1, moreSwords).Select(i => Item(6 + i, ItemType.Sword, $"Longer Blade {i}", 250 + i, 10, -1, 300 + i, 25)),
         ]);
 
         using (World.OpenBatch())

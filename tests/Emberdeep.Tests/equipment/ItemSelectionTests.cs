@@ -206,8 +206,8 @@ public sealed class ItemSelectionTests
         f.Host.Step(30);
         Assert.Equal(0f, f.Screen.Lists[3].horizontalScroll!.Alpha, 3);
 
-        // three swords do not fit beside the displays of a narrow window
-        var narrow = new EquipmentScreenFixture(screenWidth: 900f);
+        // six swords do not fit beside the displays, even of a window kept wide for the screen
+        var narrow = new EquipmentScreenFixture(screenWidth: 900f, moreSwords: 3);
         narrow.Host.Step(30);
         Assert.Equal(1f, narrow.Screen.Lists[0].horizontalScroll!.Alpha, 3);
         Assert.True(narrow.Screen.Lists[0].horizontalScroll!.Size < 0.98f);
@@ -216,7 +216,7 @@ public sealed class ItemSelectionTests
     [Fact]
     public void The_wheel_scrolls_the_list_shown_and_the_keyboard_focus_pulls_its_button_into_view()
     {
-        var f = new EquipmentScreenFixture(screenWidth: 900f);
+        var f = new EquipmentScreenFixture(screenWidth: 900f, moreSwords: 3);
         var navigator = f.Screen.Window.Owner.Parent!.AddComponent<MenuNavigator>();
         f.Host.Step(30);
         var view = f.Screen.Lists[0].Owner.GetComponentInParent<UIScrollView>()!;
@@ -233,7 +233,7 @@ public sealed class ItemSelectionTests
         Assert.Equal(0f, view.Position);
 
         // Tab through the buttons until the last sword's buy button has the focus
-        var last = f.Entry(6).BuyButton!;
+        var last = f.Entry(9).BuyButton!;
         for (var i = 0; i < 30 && navigator.Focused != last; i++)
         {
             f.Input.TapKey(Emberdeep.Platform.Input.Key.Tab);

@@ -38,6 +38,7 @@ public static class CharacterScreen
         var preview = CharacterPreview.Ensure(world);
         var screen = ScreenWindow(uiRoot, WindowName, panelDepth);
         var window = screen.Component;
+        WideLayout.Require(uiRoot, window, 1000f);
 
         // the right half only: the left shows her, undimmed
         var frame = screen.Content.AddComponent(new UISprite { spriteName = "Window Frame", color = Frame, depth = 1 });

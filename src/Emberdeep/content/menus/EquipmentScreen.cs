@@ -68,6 +68,7 @@ public static class EquipmentScreen
         ItemIcons.Register(catalogue);
         var screen = ScreenWindow(uiRoot, WindowName, panelDepth);
         var window = screen.Component;
+        WideLayout.Require(uiRoot, window, MenuWidgets.StartSceneWidth);
         var frame = DimmedFrame(screen.Content, Margin);
         var close = TitleAndClose(screen, frame, "EQUIPMENT", CloseButtonName);
         var (coins, crystals) = Balances(frame.Owner);
@@ -116,10 +117,10 @@ public static class EquipmentScreen
         var box = Sprite(frame, "Balances", "Window Frame", Card, 0f, 0f, 420f, 50f, 2);
         (box.rightAnchor, box.topAnchor) = (new UIAnchor(1f, -86f), new UIAnchor(1f, -18f));
         Sprite(box.Owner, "Coin", "Circle", Gold, -185f, 0f, 28f, 28f, 3);
-        var coins = Label(box.Owner, "Coin Balance", "0", 24f, -95f, 0f, 150f, 40f, TextAlignment.Left);
+        var coins = Label(box.Owner, "Coin Balance", "0", 24f, -85f, 0f, 150f, 40f, TextAlignment.Left);
         coins.Owner.AddComponent<CoinsGoldVisibility>();
         Sprite(box.Owner, "Crystal", "Diamond", Crystal, 35f, 0f, 26f, 30f, 3);
-        var crystals = Label(box.Owner, "Crystal Balance", "0", 24f, 125f, 0f, 150f, 40f, TextAlignment.Left);
+        var crystals = Label(box.Owner, "Crystal Balance", "0", 24f, 135f, 0f, 150f, 40f, TextAlignment.Left);
         crystals.Owner.AddComponent<CrystalsVisibility>();
         return (coins, crystals);
     }

@@ -13,6 +13,9 @@ public static class MenuWidgets
 {
     public const int MinimumHeight = 360;
 
+    /// <summary>The start scene's screens (equipment: the column, four tabs and cards) are laid out for at least this many units of width.</summary>
+    public const float StartSceneWidth = 1240f;
+
     public static readonly UIColor Dim = new(0.02f, 0.02f, 0.04f, 0.62f);
     public static readonly UIColor FrameColor = new(0.12f, 0.11f, 0.16f, 0.97f);
     public static readonly UIColor Title = new(1f, 0.82f, 0.4f);
