@@ -83,6 +83,9 @@ public sealed class AutoplayDriver
         }
     }
 
+    /// <summary>Keeps her farming where she is: she never heads for the exit arch.</summary>
+    public void StayInLocation() => _travel.killsBeforeExit = int.MaxValue;
+
     /// <summary>The monsters slain since the autoplayer started watching.</summary>
     public int Kills(World world)
     {

@@ -7,7 +7,7 @@ namespace Emberdeep.Desktop.Bench;
 /// <summary>
 /// The child of --bench balance: one location (--scene N) played headless by the autoplayer for
 /// --minutes M of game time on the store its parent prepared in --data-dir, from the location's
-/// start as the loader starts it. Prints one line on standard error:
+/// start as the loader starts it, farming there (never taking the exit). Prints one line on standard error:
 /// "balance-sample minutes= kills= deaths= potions= coins= experience=".
 /// </summary>
 public static class BalanceSample
@@ -35,6 +35,7 @@ public static class BalanceSample
             using var store = SqliteSettingsStore.Open(options.DataDir);
             using var play = new HeadlessPlay(store, options.Seed ?? 25, options.DataDir);
             var world = play.World;
+            play.Autoplay.StayInLocation();
             if (!world.Scenes.Load(options.Scene))
             {
                 Console.Error.WriteLine($"{Name}: scene \"{options.Scene}\" did not load");
