@@ -5,7 +5,15 @@ namespace Emberdeep.Platform.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Full size along the object's local axes.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            Edited();
+        }
+    } = Vector3.One;
 
     internal override WorldShape ComputeShape()
     {

@@ -5,12 +5,36 @@ namespace Emberdeep.Platform.Physics;
 /// <summary>A capsule along one local axis (Y by default); the height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            Edited();
+        }
+    } = 0.5f;
 
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get;
+        set
+        {
+            field = value;
+            Edited();
+        }
+    } = 2f;
 
     /// <summary>0 for X, 1 for Y, 2 for Z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get;
+        set
+        {
+            field = value;
+            Edited();
+        }
+    } = 1;
 
     internal override WorldShape ComputeShape()
     {

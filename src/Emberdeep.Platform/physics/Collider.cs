@@ -10,8 +10,21 @@ namespace Emberdeep.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component, IRegistryEntry
 {
+    private WorldShape _kept;
+    private int _keptStamp = -1;
+    private int _edits;
+    private int _keptEdits = -1;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get;
+        set
+        {
+            field = value;
+            Edited();
+        }
+    }
 
     /// <summary>A trigger reports contacts and never blocks.</summary>
     public bool IsTrigger { get; set; }
@@ -33,7 +46,7 @@ public abstract class Collider : Component, IRegistryEntry
     {
         get
         {
-            var s = ComputeShape();
+            ref readonly var s = ref CurrentShape();
             return (s.Min, s.Max);
         }
     }
@@ -67,7 +80,7 @@ public abstract class Collider : Component, IRegistryEntry
     /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
-        var s = ComputeShape();
+        var s = CurrentShape();
         if (s.Kind == ShapeKind.Box)
         {
             return ShapeMath.ClosestOnBox(s, point);
@@ -89,7 +102,7 @@ public abstract class Collider : Component, IRegistryEntry
         }
 
         var dir = Vector3.Normalize(direction);
-        var s = ComputeShape();
+        var s = CurrentShape();
         if (!ShapeMath.Ray(s, origin, dir, maxDistance, out var t, out var normal))
         {
             return false;
@@ -100,6 +113,30 @@ public abstract class Collider : Component, IRegistryEntry
     }
 
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>
+    /// The shape in world space as it is now, made again only after the object (or an ancestor) moved
+    /// or the collider's own size changed since it was last made, so casts and the physics step do not
+    /// remake the shape of every wall each time they look at it.
+    /// </summary>
+    internal ref readonly WorldShape CurrentShape()
+    {
+        var t = Transform;
+        if (_keptStamp != t.ChangeStamp || _keptEdits != _edits)
+        {
+            // the matrix is kept by the transform from now on, so any later change to it or an
+            // ancestor moves its stamp on
+            _ = t.LocalToWorld;
+            _kept = ComputeShape();
+            _keptStamp = t.ChangeStamp;
+            _keptEdits = _edits;
+        }
+
+        return ref _kept;
+    }
+
+    /// <summary>Marks the kept shape out of date after a change to the collider's own size or centre.</summary>
+    protected void Edited() => _edits++;
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 

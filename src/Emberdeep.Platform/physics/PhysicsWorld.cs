@@ -125,7 +125,7 @@ public sealed class PhysicsWorld : WorldSystem
                 continue;
             }
 
-            var s = c.ComputeShape();
+            ref readonly var s = ref c.CurrentShape();
             if (ShapeMath.Overlap(probe, s))
             {
                 list.Add(c);
@@ -171,7 +171,7 @@ public sealed class PhysicsWorld : WorldSystem
                 continue;
             }
 
-            var s = c.ComputeShape();
+            ref readonly var s = ref c.CurrentShape();
             if (all == null && !ShapeMath.RayBounds(s.Min - pad, s.Max + pad, origin, inv, MathF.Min(maxDistance, best)))
             {
                 continue;
@@ -214,7 +214,7 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         c.Physics = this;
-        c.Shape = c.ComputeShape();
+        c.Shape = c.CurrentShape();
     }
 
     /// <summary>Takes a collider out; every contact it had ends now, with leave calls to both sides.</summary>
@@ -298,7 +298,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         foreach (var c in _colliders)
         {
-            c.Shape = c.ComputeShape();
+            c.Shape = c.CurrentShape();
             c.Body = FindBody(c.Owner);
             if (c.Body != null)
             {
@@ -386,7 +386,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         foreach (var c in body.Colliders)
         {
-            c.Shape = c.ComputeShape();
+            c.Shape = c.CurrentShape();
         }
     }
 

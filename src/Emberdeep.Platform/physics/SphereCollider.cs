@@ -4,7 +4,15 @@ namespace Emberdeep.Platform.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            Edited();
+        }
+    } = 0.5f;
 
     internal override WorldShape ComputeShape()
     {

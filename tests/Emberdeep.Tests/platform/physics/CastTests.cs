@@ -54,6 +54,54 @@ public sealed class CastTests
         Assert.Equal("Wall", hit.Owner.Name);
     }
 
+    public static TheoryData<string> Changes => new() { "parent moved", "parent scaled", "size", "centre", "radius" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_cast_after_a_change_finds_the_collider_where_the_change_put_it(string change)
+    {
+        var world = new HeadlessHost().World;
+        var physics = PhysicsWorld.Of(world);
+        var holder = world.CreateObject("Holder", new Vector3(0f, 0f, 5f));
+        var crate = holder.CreateChild("Crate");
+        crate.Layer = Layers.Objects;
+        var box = crate.AddComponent<BoxCollider>();
+        var ball = holder.CreateChild("Ball").AddComponent<SphereCollider>(c => c.Center = new Vector3(3f, 0f, 0f));
+
+        // looked at once where it stands, so a kept shape from before the change would be found
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var before, 20f));
+        Assert.Equal(4.5f, before.Distance, 4);
+
+        var expected = 4.5f;
+        switch (change)
+        {
+            case "parent moved":
+                holder.Transform.Position = new Vector3(0f, 0f, 8f);
+                expected = 7.5f;
+                break;
+            case "parent scaled":
+                holder.Transform.LocalScale = new Vector3(1f, 1f, 2f);
+                expected = 4f;
+                break;
+            case "size":
+                box.Size = new Vector3(1f, 1f, 3f);
+                expected = 3.5f;
+                break;
+            case "centre":
+                box.Center = new Vector3(0f, 0f, 2f);
+                expected = 6.5f;
+                break;
+            case "radius":
+                box.Enabled = false;
+                ball.Radius = 3.5f;
+                expected = 5f - MathF.Sqrt((3.5f * 3.5f) - 9f);
+                break;
+        }
+
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var after, 20f));
+        Assert.Equal(expected, after.Distance, 3);
+    }
+
     public static TheoryData<string> Shapes => new() { "sphere", "capsule", "box", "turned box" };
 
     [Theory]
