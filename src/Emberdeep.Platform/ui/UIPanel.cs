@@ -5,11 +5,13 @@ namespace Emberdeep.Platform.UI;
 /// everything it draws (and of panels nested in it), and its <see cref="depth"/> orders it among
 /// the other panels (higher is drawn later, so on top, and is hit first).
 /// </summary>
-public sealed class UIPanel : Component
+public sealed class UIPanel : Component, IRegistryEntry
 {
     public float alpha = 1f;
 
     public int depth;
+
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     /// <summary>The panel's own alpha times that of every panel above it.</summary>
     public float FinalAlpha
@@ -91,6 +93,10 @@ public sealed class UIPanel : Component
         own.Clear();
         All.Clear();
     }
+
+    protected internal override void OnEnabled() => World.Registry<UIPanel>().Add(this);
+
+    protected internal override void OnDisabled() => World.Registry<UIPanel>().Remove(this);
 
     /// <summary>One more than the highest depth of the widgets this panel draws (0 without widgets).</summary>
     public int NextFreeWidgetDepth()

@@ -10,7 +10,7 @@ namespace Emberdeep.Platform.UI;
 /// the window height (its width in units follows the aspect ratio). The root object sits at the
 /// world origin with scale 1; a widget's place is its transform relative to the root.
 /// </summary>
-public sealed class UIRoot : Component
+public sealed class UIRoot : Component, IRegistryEntry
 {
     public const string ObjectName = "UI Root";
 
@@ -25,6 +25,8 @@ public sealed class UIRoot : Component
     public float minimumWidth;
 
     private UIScale? _scale;
+
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     /// <summary>The screen size in pixels, as the input source last reported it.</summary>
     public Vector2 ScreenSize => InputSystem.Of(World).ScreenSize;
@@ -81,4 +83,8 @@ public sealed class UIRoot : Component
         UISystem.Of(World);
         _scale = UIScale.Of(World);
     }
+
+    protected internal override void OnEnabled() => World.Registry<UIRoot>().Add(this);
+
+    protected internal override void OnDisabled() => World.Registry<UIRoot>().Remove(this);
 }

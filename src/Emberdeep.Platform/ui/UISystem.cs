@@ -81,8 +81,14 @@ public sealed class UISystem : WorldSystem
     {
         _laidOutAt = World.StructureVersion;
         _laidOutFor = _input?.ScreenSize ?? default;
+        // the enabled roots in the order their objects were made, as the hierarchy lists them
         _roots.Clear();
-        World.FindAll(_roots);
+        _roots.AddRange(World.Registry<UIRoot>());
+        if (_roots.Count > 1)
+        {
+            _roots.Sort(BySerial);
+        }
+
         _all.Clear();
         foreach (var root in _roots)
         {
@@ -160,6 +166,8 @@ public sealed class UISystem : WorldSystem
         _panelOrder.Clear();
         _roots.Clear();
     }
+
+    private static readonly Comparison<UIRoot> BySerial = (a, b) => a.Owner.Serial.CompareTo(b.Owner.Serial);
 
     private static int DrawKeyOrder(
         (Widget W, int PanelDepth, int PanelOrder, int Depth, int Index) a,

@@ -22,9 +22,6 @@ public sealed class MenuNavigator : Component
     public static readonly UIColor RingColor = new(1f, 0.8f, 0.3f);
 
     private readonly List<Component> _buttons = [];
-
-    // the panels looked at this frame, kept so the look makes no garbage
-    private readonly List<UIPanel> _panels = [];
     private readonly UISprite[] _bars = new UISprite[4];
     private SceneObject? _ring;
     private UIPanel? _ringPanel;
@@ -121,9 +118,7 @@ public sealed class MenuNavigator : Component
 
         // a window brought to the front moves above every panel; the ring goes above it again
         int? highest = null;
-        _panels.Clear();
-        World.FindAll(_panels);
-        foreach (var p in _panels)
+        foreach (var p in World.Registry<UIPanel>())
         {
             if (p != _ringPanel)
             {
@@ -131,7 +126,6 @@ public sealed class MenuNavigator : Component
             }
         }
 
-        _panels.Clear();
         var top = highest ?? 0;
         if (_ringPanel != null && _ringPanel.depth <= top)
         {
