@@ -24,6 +24,12 @@ public sealed class UIRoot : Component, IRegistryEntry
     /// </summary>
     public float minimumWidth;
 
+    /// <summary>
+    /// The fewest units the screen may be tall however large the world's scale: a layout that needs
+    /// its room (the HUD's columns) grows only as far as it still fits. 0 sets no floor.
+    /// </summary>
+    public float minimumUnitsHigh;
+
     private UIScale? _scale;
 
     int IRegistryEntry.RegistryIndex { get; set; } = -1;
@@ -33,13 +39,14 @@ public sealed class UIRoot : Component, IRegistryEntry
 
     /// <summary>
     /// The screen height in UI units (2 × <see cref="minimumHeight"/>, divided by the world's
-    /// <see cref="UIScale"/>), or more when that would leave the screen narrower than <see cref="minimumWidth"/>.
+    /// <see cref="UIScale"/>, never below <see cref="minimumUnitsHigh"/>), or more when that would
+    /// leave the screen narrower than <see cref="minimumWidth"/>.
     /// </summary>
     public float UnitsHigh
     {
         get
         {
-            var high = 2f * minimumHeight / (_scale?.Factor ?? 1f);
+            var high = Math.Max(2f * minimumHeight / (_scale?.Factor ?? 1f), Math.Min(minimumUnitsHigh, 2f * minimumHeight));
             var size = ScreenSize;
             return minimumWidth > 0f && size.X > 0f && size.Y > 0f ? Math.Max(high, minimumWidth * size.Y / size.X) : high;
         }

@@ -157,8 +157,14 @@ public sealed class DesktopSettingsTests
         host.Step();
         Assert.Equal(720f, root.UnitsHigh);
 
+        var hud = UIRoot.Create(host.World, 360);
+        hud.minimumUnitsHigh = 680f;
         DesktopSettings.Of(host.World).UiScale = 2f;
         Assert.Equal(360f, root.UnitsHigh);
+        Assert.Equal(680f, hud.UnitsHigh); // a layout that needs its room grows only as far as it fits
+        DesktopSettings.Of(host.World).UiScale = 0.8f;
+        Assert.Equal(900f, hud.UnitsHigh);
+        DesktopSettings.Of(host.World).UiScale = 2f;
         Assert.Equal(2f, store.GetFloat(DesktopSettings.UiScaleKey));
         Assert.Equal(2f, new DesktopSettings(store).UiScale);
     }

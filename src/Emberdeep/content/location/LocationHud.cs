@@ -19,6 +19,12 @@ public static class LocationHud
     /// <summary>Half the screen height in UI units: the screen is 720 units tall.</summary>
     public const int MinimumHeight = 360;
 
+    /// <summary>
+    /// The height the overlay's right column needs (the coins, pause, the four buff slots above the
+    /// attack button): a larger interface size grows the overlay only until this is reached.
+    /// </summary>
+    public const float LeastUnitsHigh = 680f;
+
     public const float Margin = 24f;
     public const float BarWidth = 320f;
     public const float AttackSize = 150f;
@@ -67,6 +73,7 @@ public static class LocationHud
     public static Parts Build(World world)
     {
         var root = UIRoot.Create(world, MinimumHeight);
+        root.minimumUnitsHigh = LeastUnitsHigh;
         var hudObj = root.Owner.CreateChild(HUD.ObjectName);
         hudObj.AddComponent<UIPanel>(p => p.depth = 1);
         var hud = hudObj.AddComponent<HUD>();
