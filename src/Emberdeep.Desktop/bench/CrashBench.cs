@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Progression;
 using Microsoft.Data.Sqlite;
@@ -10,7 +11,8 @@ namespace Emberdeep.Desktop.Bench;
 /// --bench crash [--kills N]: the game plays the first location headless with the autoplayer in a
 /// child process on one data directory and is killed with SIGKILL at a random moment, N times.
 /// After each kill the store must pass SQLite's integrity check, open without being set aside,
-/// hold coins and experience no lower than after the previous kill, and hold at least the
+/// hold coins (with what its unlocked locations cost) and experience no lower than after the
+/// previous kill, and hold at least the
 /// experience of every kill the child logged before it died. Prints one line per fault and
 /// "killed=N corrupt=C lost=L setaside=S"; the exit code is 0 only when C, L and S are 0 and no
 /// child ended by itself before its kill (it plays far longer than it is given).
@@ -19,9 +21,10 @@ public static partial class CrashBench
 {
     public const int DefaultKills = 30;
 
-    // the moment of each kill, counted from the child's launch: start-up, first frames and play
+    // the moment of each kill, counted from the child's launch: start-up, first frames and play (the
+    // autoplayer starts a buff and watches its video first, so its first kills come a few seconds in)
     private const int EarliestMs = 50;
-    private const int LatestMs = 2500;
+    private const int LatestMs = 6000;
 
     public static int Run(CommandLine options)
     {
@@ -127,8 +130,26 @@ public static partial class CrashBench
         }
 
         SavedText.TryLong(store.GetString(SavedKeys.CoinsGold), out var coins);
-        savings = new Savings(coins, store.GetInt(SavedKeys.Experience));
+        savings = new Savings(coins + UnlockSpending(store), store.GetInt(SavedKeys.Experience));
         return store.SetAsidePath != null ? "setaside" : null;
+    }
+
+    /// <summary>
+    /// What the farm locations unlocked in this store cost: the autoplayer buys the next location
+    /// with its coins, so coins plus this total never goes down while nothing is lost.
+    /// </summary>
+    private static long UnlockSpending(SqliteSettingsStore store)
+    {
+        long spent = 0;
+        foreach (var location in MyLocationDatabase.Instance().GetListLocations(LocationType.FarmZone))
+        {
+            if (location.lvl_num > 1 && store.GetInt(MyLocationDatabase.UnlockKey(location), -1) > 0)
+            {
+                spent += location.cost;
+            }
+        }
+
+        return spent;
     }
 
     private static int LastLoggedExperience(IReadOnlyList<string> lines)
@@ -149,5 +170,6 @@ public static partial class CrashBench
     [GeneratedRegex(@" INFO experience (\d+) ")]
     private static partial Regex ExperienceLine();
 
+    // coins counted with what the unlocked locations cost, so buying the next one is no loss
     private sealed record Savings(long Coins, int Experience);
 }
