@@ -66,6 +66,16 @@ public abstract class Component
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+    /// <summary>Runs as the component is put on its object, before its initialiser (inactive objects too).</summary>
+    internal virtual void Attached()
+    {
+    }
+
+    /// <summary>Runs as the component is destroyed, whether or not its creation step ran.</summary>
+    internal virtual void Detached()
+    {
+    }
+
     /// <summary>Runs inside the call that creates the component, after its initialiser.</summary>
     protected internal virtual void OnCreate()
     {

@@ -270,6 +270,7 @@ public sealed class SceneObject
 
         component.Owner = this;
         _components.Add(component);
+        component.Attached();
         init?.Invoke(component);
         World.ComponentAdded(component);
     }

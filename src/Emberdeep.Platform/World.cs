@@ -727,6 +727,7 @@ public sealed class World
         Routines.StopAll(c);
         StructureVersion++;
         c.IsDestroyed = true;
+        c.Detached();
         if (c.Created)
         {
             c.OnDestroyed();

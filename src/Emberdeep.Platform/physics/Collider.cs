@@ -65,6 +65,9 @@ public abstract class Collider : Component, IRegistryEntry
 
     internal int QueryStamp;
 
+    /// <summary>The world's structure version when <see cref="Body"/> was last looked up.</summary>
+    internal long BodyFoundAt = -1;
+
     internal int OwnerStep;
 
     internal int WasTouching;

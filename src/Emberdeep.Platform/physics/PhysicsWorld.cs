@@ -296,10 +296,17 @@ public sealed class PhysicsWorld : WorldSystem
             b.Colliders.Clear();
         }
 
+        // which body a collider moves with changes only with the hierarchy or the components in play
+        var structure = World?.StructureVersion ?? -1;
         foreach (var c in _colliders)
         {
             c.Shape = c.CurrentShape();
-            c.Body = FindBody(c.Owner);
+            if (structure < 0 || c.BodyFoundAt != structure)
+            {
+                c.Body = FindBody(c.Owner);
+                c.BodyFoundAt = structure;
+            }
+
             if (c.Body != null)
             {
                 c.Body.Colliders.Add(c);

@@ -27,20 +27,16 @@ public sealed class UIPanel : Component, IRegistryEntry
     // working lists of the depth look-ups, kept so that bringing a panel up every frame (an overlay
     // that stays on top) makes no garbage; the world runs on one thread
     private static readonly List<UIPanel> Own = [];
-    private static readonly List<UIPanel> All = [];
 
     /// <summary>One more than the highest panel depth in the world (0 without panels).</summary>
     public static int NextFreeDepth(World world)
     {
-        All.Clear();
-        world.FindAll(All, includeInactive: true);
         var next = 0;
-        foreach (var p in All)
+        foreach (var p in Made(world))
         {
             next = Math.Max(next, p.depth + 1);
         }
 
-        All.Clear();
         return next;
     }
 
@@ -64,10 +60,8 @@ public sealed class UIPanel : Component, IRegistryEntry
             own.Add(enclosing);
         }
 
-        All.Clear();
-        obj.World.FindAll(All, includeInactive: true);
         var top = int.MinValue;
-        foreach (var p in All)
+        foreach (var p in Made(obj.World))
         {
             if (!own.Contains(p))
             {
@@ -91,12 +85,14 @@ public sealed class UIPanel : Component, IRegistryEntry
         }
 
         own.Clear();
-        All.Clear();
     }
 
-    protected internal override void OnEnabled() => World.Registry<UIPanel>().Add(this);
+    /// <summary>Every panel not destroyed, on active objects or not, enabled or not.</summary>
+    public static Registry<UIPanel> Made(World world) => world.Registry<UIPanel>();
 
-    protected internal override void OnDisabled() => World.Registry<UIPanel>().Remove(this);
+    internal override void Attached() => World.Registry<UIPanel>().Add(this);
+
+    internal override void Detached() => World.Registry<UIPanel>().Remove(this);
 
     /// <summary>One more than the highest depth of the widgets this panel draws (0 without widgets).</summary>
     public int NextFreeWidgetDepth()

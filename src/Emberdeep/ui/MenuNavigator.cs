@@ -118,9 +118,9 @@ public sealed class MenuNavigator : Component
 
         // a window brought to the front moves above every panel; the ring goes above it again
         int? highest = null;
-        foreach (var p in World.Registry<UIPanel>())
+        foreach (var p in UIPanel.Made(World))
         {
-            if (p != _ringPanel)
+            if (p != _ringPanel && p.Owner.ActiveInHierarchy)
             {
                 highest = Math.Max(highest ?? int.MinValue, p.depth);
             }
