@@ -32,7 +32,7 @@ public static class DeathWindow
         MenuWidgets.Label(window.Content, "Title", "You have fallen", new Vector2(0f, 130f), 560f, 60f, 44f, MenuWidgets.Title);
         MenuWidgets.Label(window.Content, "Text", "Watch a video to rise again where you fell.", new Vector2(0f, 70f), 560f, 36f, 24f);
 
-        var respawn = MenuWidgets.MakeButton(window.Content, Respawn.RespawnButtonName, "Rise again  (video)", new Vector2(0f, -5f), 380f, 70f, MenuWidgets.Accept);
+        var respawn = MenuWidgets.MakeButton(window.Content, Respawn.RespawnButtonName, "Rise again (video)", new Vector2(0f, -5f), 380f, 70f, MenuWidgets.Accept);
         respawn.Owner.AddComponent<UITweenAlpha>(t =>
         {
             (t.from, t.to, t.duration, t.ignoreTimeScale) = (Available, Unavailable, 0.25f, true);
