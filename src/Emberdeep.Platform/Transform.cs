@@ -258,15 +258,22 @@ public sealed class Transform
     }
 
     /// <summary>A child by name, or a descendant by a path of names separated by "/".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>As <see cref="Find(string)"/>, for a path that is part of a longer text.</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
     {
+        // walked segment by segment over the text itself: looked up every frame, it makes no garbage
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path;
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.Owner.Name == part)
+                if (part.SequenceEqual(child.Owner.Name))
                 {
                     next = child;
                     break;
@@ -279,9 +286,13 @@ public sealed class Transform
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     /// <summary>The first descendant with this name, searched depth first.</summary>

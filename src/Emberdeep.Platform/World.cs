@@ -290,12 +290,13 @@ public sealed class World
             return null;
         }
 
-        var rootName = nameOrPath[..slash];
+        // compared in place: a path looked up every frame makes no garbage
+        var rootName = nameOrPath.AsSpan(0, slash);
         foreach (var root in _objects)
         {
-            if (root.Parent == null && root.Name == rootName && root.ActiveInHierarchy)
+            if (root.Parent == null && rootName.SequenceEqual(root.Name) && root.ActiveInHierarchy)
             {
-                var found = root.FindChild(nameOrPath[(slash + 1)..]);
+                var found = root.Transform.Find(nameOrPath.AsSpan(slash + 1))?.Owner;
                 if (found != null && found.ActiveInHierarchy)
                 {
                     return found;

@@ -18,6 +18,9 @@ public sealed class MyLocationDatabase
 
     private static MyLocationDatabase? _instance;
 
+    // the stored unlock keys of the records, made once each
+    private readonly Dictionary<(LocationType Kind, int Id), string> _unlockKeys = [];
+
     static MyLocationDatabase() => ProcessWide.OnReset(() => _instance = null);
 
     public MyLocationDatabase(MyLocationInfo[] locations) => this.locations = locations;
@@ -37,12 +40,46 @@ public sealed class MyLocationDatabase
 
     public MyLocationInfo Get(int index) => locations[index];
 
-    public MyLocationInfo? GetByID(int ID) => Refreshed(Array.Find(locations, l => l.id == ID));
+    // the look-ups run every frame for the HUD and the menus: plain loops, no closures
+    public MyLocationInfo? GetByID(int ID)
+    {
+        foreach (var l in locations)
+        {
+            if (l.id == ID)
+            {
+                return Refreshed(l);
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The first record with the level number, whatever its kind.</summary>
-    public MyLocationInfo? GetByLvl(int lvl) => Refreshed(Array.Find(locations, l => l.lvl_num == lvl));
+    public MyLocationInfo? GetByLvl(int lvl)
+    {
+        foreach (var l in locations)
+        {
+            if (l.lvl_num == lvl)
+            {
+                return Refreshed(l);
+            }
+        }
 
-    public MyLocationInfo? GetByScene(string scene) => Refreshed(Array.Find(locations, l => string.Equals(l.scene, scene, StringComparison.Ordinal)));
+        return null;
+    }
+
+    public MyLocationInfo? GetByScene(string scene)
+    {
+        foreach (var l in locations)
+        {
+            if (string.Equals(l.scene, scene, StringComparison.Ordinal))
+            {
+                return Refreshed(l);
+            }
+        }
+
+        return null;
+    }
 
     public List<MyLocationInfo> GetListLocations(LocationType type) => [.. locations.Where(l => l.locationType == type)];
 
@@ -89,7 +126,12 @@ public sealed class MyLocationDatabase
         }
 
         var store = settings ?? World.Current?.Settings;
-        var key = UnlockKey(location);
+        if (!_unlockKeys.TryGetValue((location.locationType, location.id), out var key))
+        {
+            key = UnlockKey(location);
+            _unlockKeys[(location.locationType, location.id)] = key;
+        }
+
         if (store != null && store.HasKey(key))
         {
             location.current_upgrade = store.GetInt(key);

@@ -32,6 +32,7 @@ public sealed class FightAidAutoplay
 
     private float _wait;
     private float _noVideo;
+    private readonly List<KitUI_SpellSlot> _slots = [];
 
     /// <summary>The screen point (pixels, origin bottom-left) to tap in the next frame, if any.</summary>
     public Vector2? Tap { get; private set; }
@@ -72,7 +73,9 @@ public sealed class FightAidAutoplay
             return;
         }
 
-        foreach (var slot in world.FindAll<KitUI_SpellSlot>())
+        _slots.Clear();
+        world.FindAll(_slots);
+        foreach (var slot in _slots)
         {
             var badge = slot.Owner.FindChild("Video");
             if (slot.IsAssigned() && badge is { ActiveInHierarchy: true } && slot.cooldownHandle is { IsOnCooldown: false } && !slot.IsWaitingForVideo && Press(world, slot.Owner))
@@ -85,7 +88,7 @@ public sealed class FightAidAutoplay
     }
 
     private static bool AnyWindowOpen(World world) =>
-        UIWindow.GetWindows().Any(w => w.IsOpen);
+        UIWindow.AnyOpen();
 
     private bool Press(World world, SceneObject target)
     {

@@ -23,6 +23,7 @@ public sealed class ShopAutoplay
     private string _scene = "";
     private float _wait;
     private bool _bought;
+    private readonly List<ItemShopVipPotions> _offers = [];
 
     /// <summary>This visit's shopping is over.</summary>
     public bool Done { get; private set; }
@@ -36,14 +37,33 @@ public sealed class ShopAutoplay
     /// <summary>Coins to keep for unlocking the next farm location: its price, or 0 when it is open or there is none.</summary>
     public static long Savings(MyLocationDatabase catalogue)
     {
-        var farms = catalogue.GetListLocations(LocationType.FarmZone);
-        var next = farms.Select(f => catalogue.GetByID(f.id)!).FirstOrDefault(f => !f.IsUnlocked);
-        return next?.cost ?? 0;
+        // asked every frame while the shop is in the scene: walked in place, nothing copied
+        foreach (var farm in catalogue.locations)
+        {
+            if (farm.locationType == LocationType.FarmZone && catalogue.GetByID(farm.id) is { IsUnlocked: false } next)
+            {
+                return next.cost;
+            }
+        }
+
+        return 0;
     }
 
-    /// <summary>The largest paid bundle the coins pay for once the savings are put aside; null when none.</summary>
-    public static ItemShopVipPotions? Choose(IEnumerable<ItemShopVipPotions> offers, long coins, long savings) =>
-        offers.Where(o => !o.IsVideoOffer && o.cost <= coins - savings).OrderByDescending(o => o.countReceive).FirstOrDefault();
+    /// <summary>The largest paid bundle the coins pay for once the savings are put aside (the first of equals); null when none.</summary>
+    public static ItemShopVipPotions? Choose(IReadOnlyList<ItemShopVipPotions> offers, long coins, long savings)
+    {
+        ItemShopVipPotions? best = null;
+        for (var i = 0; i < offers.Count; i++)
+        {
+            var o = offers[i];
+            if (!o.IsVideoOffer && o.cost <= coins - savings && (best == null || o.countReceive > best.countReceive))
+            {
+                best = o;
+            }
+        }
+
+        return best;
+    }
 
     public void Think(World world, float realDelta)
     {
@@ -62,8 +82,14 @@ public sealed class ShopAutoplay
             return;
         }
 
-        var offers = world.FindAll<ItemShopVipPotions>(includeInactive: true);
-        var choice = _bought || potions.GetPotions() > 0 ? null : Choose(offers, coins.GetCoins(), Savings(MyLocationDatabase.Instance()));
+        ItemShopVipPotions? choice = null;
+        if (!_bought && potions.GetPotions() <= 0)
+        {
+            _offers.Clear();
+            world.FindAll(_offers, includeInactive: true);
+            choice = Choose(_offers, coins.GetCoins(), Savings(MyLocationDatabase.Instance()));
+        }
+
         Busy = shop.IsOpen || (choice != null && MenuAutoplay.OnTop(world, ShopScreen.ButtonName, out _) != null);
         if (!Busy)
         {

@@ -103,16 +103,18 @@ public sealed class DesktopSettings
     /// <summary>The settings of the world, read from its store on first use.</summary>
     public static DesktopSettings Of(World world)
     {
-        var settings = world.GetService<DesktopSettings>();
-        if (settings == null)
-        {
-            settings = new DesktopSettings(world.Settings);
-            world.SetService(settings);
-            var scale = Platform.UI.UIScale.Of(world);
-            scale.Factor = settings.UiScale;
-            settings.Changed += () => scale.Factor = settings.UiScale;
-        }
+        // asked many times a frame: the closure of the first use lives in its own method, so a
+        // look-up allocates nothing
+        return world.GetService<DesktopSettings>() ?? Create(world);
+    }
 
+    private static DesktopSettings Create(World world)
+    {
+        var settings = new DesktopSettings(world.Settings);
+        world.SetService(settings);
+        var scale = Platform.UI.UIScale.Of(world);
+        scale.Factor = settings.UiScale;
+        settings.Changed += () => scale.Factor = settings.UiScale;
         return settings;
     }
 

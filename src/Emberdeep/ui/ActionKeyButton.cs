@@ -21,7 +21,7 @@ public sealed class ActionKeyButton : Component
         }
 
         var button = Owner.GetComponent<UIButton>();
-        if (button is not { isEnabled: true } || !button.IsActiveAndEnabled || UIWindow.GetWindows().Any(w => w.mShowWindow))
+        if (button is not { isEnabled: true } || !button.IsActiveAndEnabled || UIWindow.AnyOpen())
         {
             return;
         }

@@ -102,7 +102,7 @@ public sealed class KitUI_EscapeListener : Component
         }
 
         // only the game menu itself, or nothing: a window over the game menu keeps it
-        if (UIWindow.GetWindows().Any(w => w.mShowWindow && w != menu))
+        if (UIWindow.AnyOpen(except: menu))
         {
             return;
         }

@@ -22,6 +22,10 @@ public sealed class MenuNavigator : Component
     public static readonly UIColor RingColor = new(1f, 0.8f, 0.3f);
 
     private readonly List<Component> _buttons = [];
+    private readonly List<Component> _candidates = [];
+    private readonly List<UIButton> _buttonsBelow = [];
+    private readonly List<UIToggle> _togglesBelow = [];
+
     private readonly UISprite[] _bars = new UISprite[4];
     private SceneObject? _ring;
     private UIPanel? _ringPanel;
@@ -213,7 +217,9 @@ public sealed class MenuNavigator : Component
             }
 
             var depth = (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
-            if (depth >= topDepth && Pressable(window).Any())
+            _candidates.Clear();
+            AddPressable(window, _candidates);
+            if (depth >= topDepth && _candidates.Count > 0)
             {
                 top = window;
                 topDepth = depth;
@@ -225,7 +231,8 @@ public sealed class MenuNavigator : Component
             return;
         }
 
-        _buttons.AddRange(Pressable(top));
+        AddPressable(top, _buttons);
+        _candidates.Clear();
         // reading order: rows from the top, then left to right
         _buttons.Sort((a, b) =>
         {
@@ -237,8 +244,33 @@ public sealed class MenuNavigator : Component
     }
 
     // a tick box that shares its object with a button is pressed through the button
-    private static IEnumerable<Component> Pressable(UIWindow window) =>
-        window.Owner.GetComponentsInChildren<UIButton>().Where(b => b.isEnabled).Cast<Component>()
-            .Concat(window.Owner.GetComponentsInChildren<UIToggle>().Where(t => t.Owner.GetComponent<UIButton>() == null))
-            .Where(c => c.IsActiveAndEnabled && c.Owner.GetComponent<Widget>() is { } w && w.IsActiveAndEnabled && w.DrawColor.A > 0f);
+    // (looked for every frame: into lists kept here, so it makes no garbage)
+    private void AddPressable(UIWindow window, List<Component> into)
+    {
+        _buttonsBelow.Clear();
+        window.Owner.GetComponentsInChildren(_buttonsBelow);
+        foreach (var b in _buttonsBelow)
+        {
+            if (b.isEnabled && Shown(b))
+            {
+                into.Add(b);
+            }
+        }
+
+        _togglesBelow.Clear();
+        window.Owner.GetComponentsInChildren(_togglesBelow);
+        foreach (var t in _togglesBelow)
+        {
+            if (t.Owner.GetComponent<UIButton>() == null && Shown(t))
+            {
+                into.Add(t);
+            }
+        }
+
+        _buttonsBelow.Clear();
+        _togglesBelow.Clear();
+    }
+
+    private static bool Shown(Component c) =>
+        c.IsActiveAndEnabled && c.Owner.GetComponent<Widget>() is { } w && w.IsActiveAndEnabled && w.DrawColor.A > 0f;
 }

@@ -73,6 +73,9 @@ public class UIWindow : Component, IRegistryEntry
 
     public bool IsOpen => mShowWindow;
 
+    // the windows of a query that keeps no list of its own
+    private static readonly List<UIWindow> Scratch = [];
+
     /// <summary>True without a panel; otherwise while the panel's opacity is not 0.</summary>
     public bool IsVisible => panel == null || panel.alpha != 0f;
 
@@ -80,6 +83,31 @@ public class UIWindow : Component, IRegistryEntry
 
     /// <summary>Every window component in the world, on active and inactive objects alike (a new list each call).</summary>
     public static List<UIWindow> GetWindows() => World.Current?.FindAll<UIWindow>(includeInactive: true) ?? [];
+
+    /// <summary>Whether a window other than <paramref name="except"/> is open (asked every frame: it makes no garbage).</summary>
+    public static bool AnyOpen(UIWindow? except = null)
+    {
+        var world = World.Current;
+        if (world == null)
+        {
+            return false;
+        }
+
+        Scratch.Clear();
+        world.FindAll(Scratch, includeInactive: true);
+        var open = false;
+        foreach (var w in Scratch)
+        {
+            if (w.mShowWindow && w != except)
+            {
+                open = true;
+                break;
+            }
+        }
+
+        Scratch.Clear();
+        return open;
+    }
 
     public static int SortByWindowID(UIWindow w1, UIWindow w2) => w1.WindowId.CompareTo(w2.WindowId);
 
