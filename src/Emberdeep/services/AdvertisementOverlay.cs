@@ -44,7 +44,8 @@ public sealed class AdvertisementOverlay : Component
         world.SetService<IAdProvider>(provider);
         var rootObj = world.CreateObject(ObjectName);
         rootObj.SurviveSceneChanges();
-        rootObj.AddComponent<UIRoot>(r => r.minimumHeight = 360);
+        // wide enough for the card and a margin, so a portrait window shows the card whole
+        rootObj.AddComponent<UIRoot>(r => (r.minimumHeight, r.minimumWidth) = (360, 840f));
         var overlay = rootObj.AddComponent<AdvertisementOverlay>(o => o.provider = provider);
         overlay.Build(rootObj);
         return overlay;

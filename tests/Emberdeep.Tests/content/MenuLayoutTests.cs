@@ -62,4 +62,24 @@ public sealed class MenuLayoutTests
         var title = Named("Title").ScreenRect;
         Assert.True(title.Left + 200f * Named("Title").Root!.PixelsPerUnit <= Named("Balances").ScreenRect.Left, $"title {title} runs into the balances at {width}x{height}");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(600, 900)]
+    public void The_advertisement_card_and_its_close_button_lie_whole_on_the_screen(int width, int height)
+    {
+        var host = new HeadlessHost();
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        var ads = new Emberdeep.Services.SimulatedAdProvider(Emberdeep.Services.AdSettings.Quick());
+        Emberdeep.Services.AdvertisementOverlay.Install(host.World, ads);
+        ads.Initialize("key", Emberdeep.Platform.Ads.AdKind.RewardedVideo, hasConsent: false);
+        Assert.True(host.StepUntil(() => ads.ShowAd(Emberdeep.Platform.Ads.AdKind.RewardedVideo), 300));
+        host.StepSeconds(5.5f);
+
+        foreach (var name in new[] { "Ad Card", Emberdeep.Services.AdvertisementOverlay.CloseButtonName })
+        {
+            var r = host.World.Find(name)!.GetComponent<Widget>()!.ScreenRect;
+            Assert.True(r.Left >= 0f && r.Right <= width && r.Bottom >= 0f && r.Top <= height, $"{name}: {r} outside {width}x{height}");
+        }
+    }
 }
