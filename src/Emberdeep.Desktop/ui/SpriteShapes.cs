@@ -13,6 +13,8 @@ namespace Emberdeep.Desktop.Ui;
 /// </summary>
 public static class SpriteShapes
 {
+    private static readonly Dictionary<string, ShapeKind> Kinds = new(StringComparer.Ordinal);
+
     public static void Draw(string name, Rectangle rect, Color color, SpriteFill fill, float amount, float pixelsPerUnit)
     {
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -73,7 +75,24 @@ public static class SpriteShapes
         Diamond,
     }
 
+    // asked for every sprite of every frame: each name is read once
     private static ShapeKind Kind(string name)
+    {
+        if (!Kinds.TryGetValue(name, out var kind))
+        {
+            kind = KindOf(name);
+            if (Kinds.Count >= 512)
+            {
+                Kinds.Clear();
+            }
+
+            Kinds[name] = kind;
+        }
+
+        return kind;
+    }
+
+    private static ShapeKind KindOf(string name)
     {
         var n = name.ToLowerInvariant();
         if (n.Contains("star"))

@@ -12,6 +12,10 @@ namespace Emberdeep.Desktop.Ui;
 /// </summary>
 public sealed class UiPainter(UiFont font, UiTextures textures)
 {
+    private const int MaxCachedTexts = 512;
+
+    private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
+
     public void Draw(World world)
     {
         var ui = world.GetSystem<UISystem>();
@@ -111,6 +115,24 @@ public sealed class UiPainter(UiFont font, UiTextures textures)
         }
     }
 
+    // a label's lines, split once per text rather than every frame; the texts shown change rarely,
+    // and the cache starts afresh should it ever grow large
+    private string[] LinesOf(string text)
+    {
+        if (!_lines.TryGetValue(text, out var lines))
+        {
+            if (_lines.Count >= MaxCachedTexts)
+            {
+                _lines.Clear();
+            }
+
+            lines = text.Split('\n');
+            _lines[text] = lines;
+        }
+
+        return lines;
+    }
+
     private void DrawLabel(UILabel label, Rectangle rect, Color color, float pixelsPerUnit)
     {
         var text = label.Text;
@@ -123,7 +145,7 @@ public sealed class UiPainter(UiFont font, UiTextures textures)
         var scale = label.width > 0f && pixelsPerUnit > 0f ? rect.Width / (label.width * pixelsPerUnit) : 1f;
         var size = MathF.Max(1f, label.fontSize * pixelsPerUnit * scale);
         var spacing = size * 0.02f;
-        var lines = text.Split('\n');
+        var lines = LinesOf(text);
         var lineHeight = size * 1.15f;
         var y = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f) + ((lineHeight - size) / 2f);
         foreach (var line in lines)
