@@ -187,8 +187,7 @@ public sealed class LocationInScene : Component
             return;
         }
 
-        locationInfo.current_upgrade = 1;
-        World.Settings.SetInt(MyLocationDatabase.UnlockKey(locationInfo), 1);
+        MyLocationDatabase.Unlock(locationInfo, World.Settings);
     }
 
     private void Pause()

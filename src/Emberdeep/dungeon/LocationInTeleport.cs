@@ -149,8 +149,7 @@ public sealed class LocationInTeleport : Component
             return;
         }
 
-        locationInfo.current_upgrade = 1;
-        World.Settings.SetInt(MyLocationDatabase.UnlockKey(locationInfo), 1);
+        MyLocationDatabase.Unlock(locationInfo, World.Settings);
         tweenAlpha?.PlayForward();
         if (labelLevelNum != null)
         {

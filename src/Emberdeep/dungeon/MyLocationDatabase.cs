@@ -38,6 +38,13 @@ public sealed class MyLocationDatabase
     /// <summary>"FarmZone_4_current_upgrade": the stored unlock state of a record.</summary>
     public static string UnlockKey(MyLocationInfo location) => SavedKeys.Upgrade(location.locationType, location.id);
 
+    /// <summary>Marks the record open and stores it at once: a bought location is never lost.</summary>
+    public static void Unlock(MyLocationInfo location, ISettingsStore store)
+    {
+        location.current_upgrade = 1;
+        store.SetInt(UnlockKey(location), 1);
+    }
+
     public MyLocationInfo Get(int index) => locations[index];
 
     // the look-ups run every frame for the HUD and the menus: plain loops, no closures
