@@ -81,9 +81,7 @@ public static class MenuScene
 
     private static MenuWidgets.Window MainMenu(SceneObject ui, out SceneObject entries, out UIButton back)
     {
-        var count = MainMenuEntries.All.Count;
-        var columns = count <= OneColumnEntries ? 1 : 2;
-        var rows = (count + columns - 1) / columns;
+        var (columns, rows, _) = Grid(MainMenuEntries.All.Count);
         var width = (columns * (EntryWidth + 24f)) + 60f;
         var height = (rows * EntryPitch) + 190f;
         var window = MenuWidgets.MakeWindow(ui, MainMenuName, MenuDepth, width, fading: true, height: height);
@@ -97,24 +95,41 @@ public static class MenuScene
         return window;
     }
 
-    // top to bottom, then the second column, the last entry in the bottom corner; the block is centred in the frame
+    // top to bottom, then the second column; the last entry (Quit) ends the menu: in the bottom
+    // corner when the grid is full, else on a row of its own under it, so no cell stands empty
     private static void Entries(SceneObject holder, MainMenuContext context)
     {
         var all = MainMenuEntries.All;
-        var columns = all.Count <= OneColumnEntries ? 1 : 2;
-        var rows = (all.Count + columns - 1) / columns;
+        var (columns, rows, gridRows) = Grid(all.Count);
         for (var i = 0; i < all.Count; i++)
         {
-            // the last entry (Quit) keeps the bottom corner, so it ends the menu also when a column is short
-            var slot = i == all.Count - 1 ? (columns * rows) - 1 : i;
-            var (column, row) = (slot / rows, slot % rows);
+            var last = i == all.Count - 1;
+            var slot = last ? (columns * rows) - 1 : i;
+            var (column, row) = (slot / gridRows, slot % gridRows);
             var x = (column - ((columns - 1) / 2f)) * (EntryWidth + 24f);
+            if (last && gridRows < rows)
+            {
+                (x, row) = (0f, rows - 1);
+            }
+
             var y = (((rows - 1) / 2f) - row) * EntryPitch;
             var entry = all[i];
             var button = MenuWidgets.MakeButton(holder, entry.ButtonName, entry.Label, new Vector2(x, y + 10f), EntryWidth, EntryHeight);
             button.AddClickListener(entry.Build(context));
             entry.Decorate?.Invoke(button, context);
         }
+    }
+
+    // the menu's columns, its rows, and the rows of the grid above a lone last entry (all rows when the grid is full)
+    private static (int Columns, int Rows, int GridRows) Grid(int count)
+    {
+        if (count <= OneColumnEntries)
+        {
+            return (1, count, count);
+        }
+
+        var gridRows = count / 2;
+        return count % 2 == 0 ? (2, gridRows, gridRows) : (2, gridRows + 1, gridRows);
     }
 
     // a small chamber of the first crypt seen from its doorway, torches burning
