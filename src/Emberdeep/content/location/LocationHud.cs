@@ -25,6 +25,13 @@ public static class LocationHud
     /// </summary>
     public const float LeastUnitsHigh = 680f;
 
+    /// <summary>
+    /// The fewest units the HUD is wide: the status plate, and in a portrait window the potion
+    /// button between the stick's ring and the buff slots, need that much; a narrower window gets
+    /// more units of height instead, so the whole HUD shrinks evenly.
+    /// </summary>
+    public const float LeastUnitsWide = 500f;
+
     public const float Margin = 24f;
     public const float BarWidth = 320f;
     public const float AttackSize = 150f;
@@ -74,6 +81,7 @@ public static class LocationHud
     {
         var root = UIRoot.Create(world, MinimumHeight);
         root.minimumUnitsHigh = LeastUnitsHigh;
+        root.minimumWidth = LeastUnitsWide;
         var hudObj = root.Owner.CreateChild(HUD.ObjectName);
         hudObj.AddComponent<UIPanel>(p => p.depth = 1);
         var hud = hudObj.AddComponent<HUD>();
@@ -219,7 +227,7 @@ public static class LocationHud
             p.button = sprite;
             p.besideRight = PotionRight;
             p.besideBottom = PotionBottom;
-            p.aboveRight = AttackRight - ((AttackSize - PotionSize) / 2f);
+            p.aboveRight = -Margin - BuffSlots.Size - 12f; // clear of the buff slots' column
             p.aboveBottom = AttackBottom + AttackSize + 16f;
             p.leftTaken = StickFromCorner.X + (MinimumHeight / 3f) + Margin; // the resting ring and a margin
         });

@@ -1,3 +1,4 @@
+using Emberdeep.Content.Location;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 
@@ -39,6 +40,9 @@ public sealed class HudLayoutTests
     [InlineData(960, 720)]
     [InlineData(720, 720)]
     [InlineData(600, 900)]
+    [InlineData(480, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 1000)]
     [InlineData(320, 180)]
     public void No_two_pieces_of_the_HUD_cover_each_other_in_wide_narrow_or_portrait_windows(int width, int height)
     {
@@ -49,6 +53,7 @@ public sealed class HudLayoutTests
         UISystem.Of(host.World).Layout();
 
         var pieces = new[] { "Status Plate", "Coins", "Pause Button", "Target", "Attack Button", "Potion Button" }
+            .Concat(BuffSlots.BuffIds.Select(id => BuffSlots.SlotPrefix + id))
             .Select(n => (Name: n, Rect: hud.FindChild(n)!.GetComponent<Widget>()!.ScreenRect))
             .Append((Name: "resting stick", Rect: hud.FindChild("Joystick")!.FindChild(Emberdeep.Player.Joystick.RingName)!.GetComponent<Widget>()!.ScreenRect))
             .ToList();
