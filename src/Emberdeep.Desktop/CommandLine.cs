@@ -7,7 +7,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
+        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
 
     public string? DataDir { get; init; }
 
@@ -40,6 +40,12 @@ public sealed record CommandLine
 
     /// <summary>--bench soak: minutes of game time to play.</summary>
     public int? Minutes { get; init; }
+
+    /// <summary>--bench balance: how many journeys (seeds) to play.</summary>
+    public int? Seeds { get; init; }
+
+    /// <summary>--bench balance: the last location of the journey played.</summary>
+    public int? To { get; init; }
 
     /// <summary>No window and no sound: the frame loop alone, for unattended runs (needs --frames).</summary>
     public bool Headless { get; init; }
@@ -124,6 +130,12 @@ public sealed record CommandLine
                     break;
                 case "--minutes":
                     result = result with { Minutes = PositiveInt(arg, Value(), ref error) };
+                    break;
+                case "--seeds":
+                    result = result with { Seeds = PositiveInt(arg, Value(), ref error) };
+                    break;
+                case "--to":
+                    result = result with { To = PositiveInt(arg, Value(), ref error) };
                     break;
                 case "--seed":
                     result = result with { Seed = AnyInt(arg, Value(), ref error) };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Emberdeep.Content.Mine;
 using Emberdeep.Dungeon;
 using Emberdeep.Equipment;
 using Emberdeep.Platform;
@@ -10,25 +11,31 @@ using Emberdeep.Progression;
 namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
-/// --bench balance [--minutes M] [--seed S]: the whole journey from a fresh store to location 40,
-/// measured. For every seed (one per core, at least three, all at once) the journey runs location by
-/// location: the location is played for real, headless, by the autoplayer in a child process for M
-/// game minutes (3 by default) on a store holding what the journey policy holds on arriving there;
-/// the economy model turns that sample into the minutes to the next location and what she buys on
-/// the way. Writes balance.csv, balance.md and balance.png into a folder it names at the end.
+/// --bench balance [--minutes M] [--seed S] [--seeds K] [--to N]: the whole journey from a fresh
+/// store to location 40 (or N), measured. For every seed (one per two cores, at least three, or K;
+/// all at once) the journey runs location by location: the location is played for real, headless,
+/// by the autoplayer in a child process for M game minutes (3 by default) on a store holding what
+/// the journey policy holds on arriving there, and again after purchases that made her much
+/// stronger; each time the gold mine opens a raid is played for real the same way; the economy model
+/// turns these samples into the minutes to the next location and what she buys on the way. Writes
+/// balance.csv, balance.md and balance.png into a folder it names at the end.
 /// </summary>
 public static class BalanceBench
 {
     public const int DefaultMinutes = 3;
+
+    /// <summary>The longest a raid of the mine is played before its sample ends unfinished.</summary>
+    public const int RaidMinutes = 15;
 
     public static int Run(CommandLine options)
     {
         var minutes = options.Minutes ?? DefaultMinutes;
         var firstSeed = options.Seed ?? 25;
         // a child keeps more than one core busy (its collector, its analytics and log writers)
-        var seeds = Math.Max(3, Environment.ProcessorCount / 2);
+        var seeds = options.Seeds ?? Math.Max(3, Environment.ProcessorCount / 2);
         var farms = MyLocationDatabase.Load(Path.Combine(JsonContentFile.Folder, MyLocationDatabase.FileName))
-            .GetListLocations(LocationType.FarmZone).OrderBy(l => l.lvl_num).ToList();
+            .GetListLocations(LocationType.FarmZone).OrderBy(l => l.lvl_num)
+            .Where(l => options.To == null || l.lvl_num <= options.To).ToList();
         var catalogue = MyItemDatabase.Load(Path.Combine(JsonContentFile.Folder, MyItemDatabase.FileName)).items;
         var output = options.DataDir ?? Path.Combine(Path.GetTempPath(), "emberdeep-balance-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         Directory.CreateDirectory(output);
@@ -41,7 +48,7 @@ public static class BalanceBench
         var baseValues = PlayerCharacteristics.Instance();
         Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = seeds }, s =>
         {
-            journeys[s] = Journey(farms, catalogue, baseValues, firstSeed + s, minutes, output, progress, failures);
+            journeys[s] = Journey(farms, catalogue, baseValues, firstSeed + s, minutes, progress, failures);
         });
         progress.Done();
 
@@ -63,7 +70,7 @@ public static class BalanceBench
 
     private static List<LocationStay> Journey(
         List<MyLocationInfo> farms, MyItemInfo[] catalogue, PlayerCharacteristics baseValues, int seed, int minutes,
-        string output, ProgressBar progress, List<string> failures)
+        ProgressBar progress, List<string> failures)
     {
         var policy = new JourneyPolicy(baseValues);
         var model = new JourneyModel(policy, baseValues);
@@ -73,25 +80,33 @@ public static class BalanceBench
         {
             var farm = farms[i];
             long? nextPrice = i + 1 < farms.Count ? farms[i + 1].cost : null;
-            var sample = Sample(farm, farms, holdings, seed * 100 + farm.lvl_num, minutes, output, out var problem);
-            progress.Step();
-            if (sample == null)
+            var taken = 0;
+            LocationSample? last = null;
+            string? problem = null;
+            LocationSample Play(JourneyHoldings at, string scene, int length)
             {
-                lock (failures)
+                var sample = Sample(scene, farm, farms, at, (seed * 1000) + (farm.lvl_num * 10) + taken++, length, out var why);
+                if (sample == null)
                 {
-                    failures.Add($"seed {seed} location {farm.lvl_num}: {problem}");
+                    // a child that printed nothing: the stay is a dead end, said once
+                    problem ??= why;
+                    return new LocationSample(1, 0, 0, 0, 0, 0, 0);
                 }
 
-                break;
+                return scene == farm.scene ? last = sample : sample;
             }
 
-            var stay = model.Stay(holdings, farm.lvl_num, nextPrice, sample);
+            var stay = model.Stay(
+                holdings, farm.lvl_num, nextPrice,
+                at => Play(at, farm.scene, minutes),
+                at => Play(at, GoldMine.Name, RaidMinutes));
+            progress.Step();
             stays.Add(stay);
-            if (double.IsInfinity(stay.MinutesToNext))
+            if (problem != null || double.IsInfinity(stay.MinutesToNext))
             {
                 lock (failures)
                 {
-                    failures.Add($"seed {seed} location {farm.lvl_num}: stuck (sample: {sample})");
+                    failures.Add($"seed {seed} location {farm.lvl_num}: {problem ?? $"stuck (sample: {last})"}");
                 }
 
                 break;
@@ -104,7 +119,7 @@ public static class BalanceBench
 
     // one child playing the location on a store of what she holds; the store is removed afterwards
     private static LocationSample? Sample(
-        MyLocationInfo farm, List<MyLocationInfo> farms, JourneyHoldings holdings, int seed, int minutes, string output, out string problem)
+        string scene, MyLocationInfo farm, List<MyLocationInfo> farms, JourneyHoldings holdings, int seed, int minutes, out string problem)
     {
         // a store in memory where the system has one: every kill is written to it at once
         var scratch = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
@@ -114,7 +129,7 @@ public static class BalanceBench
             Prepare(dir, farm, farms, holdings);
             using var child = ChildGame.Start(
             [
-                "--bench", BalanceSample.Name, "--data-dir", dir, "--scene", farm.scene,
+                "--bench", BalanceSample.Name, "--data-dir", dir, "--scene", scene,
                 "--minutes", minutes.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
             ]);
             child.WaitForEnd();
@@ -147,6 +162,7 @@ public static class BalanceBench
             store.SetInt(SavedKeys.ResultGdprSdk, 1);
             store.SetString(SavedKeys.CoinsGold, "0");
             store.SetInt(SavedKeys.Experience, holdings.Experience);
+            store.SetInt(SavedKeys.Potions, holdings.Potions);
             foreach (var item in holdings.Items)
             {
                 store.SetInt(MyItemDatabase.UpgradeKey(item), item.current_upgrade);

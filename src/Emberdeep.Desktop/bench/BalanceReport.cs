@@ -27,7 +27,8 @@ public static class BalanceReport
     /// <summary>One location: what the seeds that reached it measured there; hours are the play time before arriving.</summary>
     public sealed record Row(
         int Location, int Seeds, Spread Minutes, Spread Kills, Spread Deaths, Spread Potions, Spread Buffs,
-        Spread CoinsEarned, Spread CoinsSpent, Spread Level, Spread Damage, Spread Defence, Spread Hours, Spread FallsPer10Minutes);
+        Spread CoinsEarned, Spread CoinsSpent, Spread Level, Spread Damage, Spread Defence, Spread Hours, Spread FallsPer10Minutes,
+        Spread Raids, Spread RaidCoins, Spread Samples);
 
     public static List<Row> Rows(IReadOnlyList<List<LocationStay>> journeys, int locations)
     {
@@ -57,7 +58,8 @@ public static class BalanceReport
                 Of(s => s.Kills), Of(s => s.Deaths), Of(s => s.Potions), Of(s => s.Buffs),
                 Of(s => s.CoinsEarned), Of(s => s.CoinsSpent), Of(s => s.Level), Of(s => s.Damage), Of(s => s.Defence),
                 Spread.Of(at.Select(p => arrivals[p.Seed][journeys[p.Seed].IndexOf(p.Stay)])),
-                hasNext ? Of(s => s.MinutesToNext > 0 ? 10 * s.Deaths / s.MinutesToNext : 0) : Spread.Of([])));
+                hasNext ? Of(s => s.MinutesToNext > 0 ? 10 * s.Deaths / s.MinutesToNext : 0) : Spread.Of([]),
+                Of(s => s.Raids), Of(s => s.RaidCoins), Of(s => s.Samples)));
         }
 
         return rows;
@@ -66,7 +68,7 @@ public static class BalanceReport
     public static void WriteCsv(string path, IReadOnlyList<Row> rows)
     {
         var text = new StringBuilder();
-        text.AppendLine("location,minutes_to_next,minutes_to_next_min,minutes_to_next_max,kills,deaths,potions,buffs,coins_earned,coins_spent,level,damage,defence,hours_on_arrival,hours_on_arrival_min,hours_on_arrival_max,falls_per_10_minutes,falls_per_10_minutes_max,seeds");
+        text.AppendLine("location,minutes_to_next,minutes_to_next_min,minutes_to_next_max,kills,deaths,potions,buffs,coins_earned,coins_spent,level,damage,defence,hours_on_arrival,hours_on_arrival_min,hours_on_arrival_max,falls_per_10_minutes,falls_per_10_minutes_max,seeds,raids,raid_coins,samples");
         foreach (var r in rows)
         {
             text.AppendLine(string.Join(",",
@@ -75,7 +77,8 @@ public static class BalanceReport
                 Figure(r.CoinsEarned.Median, 0), Figure(r.CoinsSpent.Median, 0), Figure(r.Level.Median, 0),
                 Figure(r.Damage.Median, 0), Figure(r.Defence.Median, 0),
                 Figure(r.Hours.Median, 2), Figure(r.Hours.Min, 2), Figure(r.Hours.Max, 2),
-                Figure(r.FallsPer10Minutes.Median, 2), Figure(r.FallsPer10Minutes.Max, 2), Number(r.Seeds)));
+                Figure(r.FallsPer10Minutes.Median, 2), Figure(r.FallsPer10Minutes.Max, 2), Number(r.Seeds),
+                Figure(r.Raids.Median, 1), Figure(r.RaidCoins.Median, 0), Figure(r.Samples.Median, 1)));
         }
 
         File.WriteAllText(path, text.ToString());
@@ -98,12 +101,12 @@ public static class BalanceReport
         text.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"{seeds} seeds, {minutes} game minutes of real play sampled per location, {wall.TotalMinutes:F1} minutes of wall time. Whole journey: {journey.Median:F1} hours (seeds {journey.Min:F1} to {journey.Max:F1})."));
         text.AppendLine();
-        text.AppendLine("| location | minutes to next (min–max) | falls per 10 min | level | damage | defence | hours on arrival |");
-        text.AppendLine("|---|---|---|---|---|---|---|");
-        foreach (var r in rows.Where(r => r.Location % 5 == 0 || r.Location == 1))
+        text.AppendLine("| location | minutes to next (min–max) | falls per 10 min | mine raids | level | damage | defence | hours on arrival |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var r in rows.Where(r => r.Location % 5 == 0 || r.Location == 1 || r.Location == rows.Count - 1))
         {
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Location} | {Figure(r.Minutes.Median, 1)} ({Figure(r.Minutes.Min, 1)}–{Figure(r.Minutes.Max, 1)}) | {Figure(r.FallsPer10Minutes.Median, 2)} | {Figure(r.Level.Median, 0)} | {Figure(r.Damage.Median, 0)} | {Figure(r.Defence.Median, 0)} | {Figure(r.Hours.Median, 2)} |"));
+                $"| {r.Location} | {Figure(r.Minutes.Median, 1)} ({Figure(r.Minutes.Min, 1)}–{Figure(r.Minutes.Max, 1)}) | {Figure(r.FallsPer10Minutes.Median, 2)} | {Figure(r.Raids.Median, 1)} | {Figure(r.Level.Median, 0)} | {Figure(r.Damage.Median, 0)} | {Figure(r.Defence.Median, 0)} | {Figure(r.Hours.Median, 2)} |"));
         }
 
         text.AppendLine();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Progression;
 
@@ -7,8 +8,10 @@ namespace Emberdeep.Desktop.Bench;
 /// <summary>
 /// The child of --bench balance: one location (--scene N) played headless by the autoplayer for
 /// --minutes M of game time on the store its parent prepared in --data-dir, from the location's
-/// start as the loader starts it, farming there (never taking the exit). Prints one line on standard error:
-/// "balance-sample minutes= kills= deaths= potions= coins= experience=".
+/// start as the loader starts it, farming there (never taking the exit). In the gold mine the sample
+/// is one raid: it ends when the mine's tally reaches its goal (or after M minutes). Prints one line
+/// on standard error: "balance-sample minutes= kills= deaths= potions= coins= experience=", the
+/// minutes being the game minutes actually played.
 /// </summary>
 public static class BalanceSample
 {
@@ -47,8 +50,16 @@ public static class BalanceSample
             PotionsManager? watched = null;
             void Drunk() => potions++;
             var frames = minutes * 60 * 60;
-            for (var frame = 0; frame < frames && !ShutdownSignals.Requested; frame++)
+            var played = 0;
+            GoldenRoomController? mine = null;
+            for (; played < frames && !ShutdownSignals.Requested; played++)
             {
+                mine ??= world.FindFirst<GoldenRoomController>();
+                if (mine is { spawn: false })
+                {
+                    break;
+                }
+
                 play.RunFrame();
                 var manager = PotionsManager.Find(world);
                 if (manager != watched)
@@ -71,7 +82,7 @@ public static class BalanceSample
             var kills = play.Autoplay.Kills(world);
             DesktopRun.SaveOnExit(world);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Prefix}minutes={minutes} kills={kills} deaths={falls.Falls} potions={potions} coins={coins} experience={experience}"));
+                $"{Prefix}minutes={played / 3600.0:F4} kills={kills} deaths={falls.Falls} potions={potions} coins={coins} experience={experience}"));
             return 0;
         }
         finally
@@ -93,9 +104,9 @@ public static class BalanceSample
         var values = line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(p => p.Split('=', 2))
             .Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => long.Parse(p[1], CultureInfo.InvariantCulture), StringComparer.Ordinal);
-        long V(string key) => values.TryGetValue(key, out var v) ? v : 0;
-        return new LocationSample(V("minutes"), (int)V("kills"), (int)V("deaths"), (int)V("potions"), buffs, V("coins"), V("experience"));
+            .ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture), StringComparer.Ordinal);
+        double V(string key) => values.TryGetValue(key, out var v) ? v : 0;
+        return new LocationSample(V("minutes"), (int)V("kills"), (int)V("deaths"), (int)V("potions"), buffs, (long)V("coins"), (long)V("experience"));
     }
 
     private sealed class FallCounter : ILogSink

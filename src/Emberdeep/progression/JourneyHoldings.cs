@@ -5,7 +5,7 @@ namespace Emberdeep.Progression;
 
 /// <summary>
 /// What the heroine holds at one moment of the journey, outside any scene: her coins, her total
-/// experience, the catalogue's pieces with the levels she has reached and the ones she wears.
+/// experience, her potions, the catalogue's pieces with the levels she has reached and the ones she wears.
 /// </summary>
 public sealed class JourneyHoldings
 {
@@ -18,6 +18,9 @@ public sealed class JourneyHoldings
     public long Coins { get; set; }
 
     public int Experience { get; set; }
+
+    /// <summary>Healing potions in her bag.</summary>
+    public int Potions { get; set; }
 
     /// <summary>Every piece of the catalogue, its level -1 while not owned.</summary>
     public IReadOnlyList<MyItemInfo> Items { get; }
@@ -58,7 +61,7 @@ public sealed class JourneyHoldings
 
     public JourneyHoldings Clone()
     {
-        var copy = new JourneyHoldings(Items) { Coins = Coins, Experience = Experience };
+        var copy = new JourneyHoldings(Items) { Coins = Coins, Experience = Experience, Potions = Potions };
         foreach (var type in new[] { ItemType.Sword, ItemType.Helmet, ItemType.Suit, ItemType.Pet })
         {
             if (Worn.In(type) is { } worn)

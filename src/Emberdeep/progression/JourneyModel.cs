@@ -1,3 +1,4 @@
+using Emberdeep.Content.Menus;
 using Emberdeep.Flow;
 using Emberdeep.Player;
 
@@ -6,17 +7,32 @@ namespace Emberdeep.Progression;
 /// <summary>
 /// Chains samples of real play into the journey: in a location she earns coins and experience at
 /// the rates her sample there measured, and the journey policy decides, as the balance grows, what
-/// she buys and when she moves on. Time only passes while she farms; each farming stretch runs to
+/// she buys and when she moves on. Time only passes while she plays; each farming stretch runs to
 /// the next amount a purchase or the unlock waits for, at most a minute, so a level gained on the
-/// way counts from then on.
+/// way counts from then on. Each time the gold mine opens (a cooldown of play after her last raid,
+/// and after the start) she raids it, at the minutes and coins a raid at her holdings measured.
+/// When a purchase has raised her damage or defence by more than <see cref="resampleGrowth"/>
+/// since the location was sampled, the location (and the mine) is sampled again at what she holds.
 /// </summary>
 public sealed class JourneyModel
 {
     /// <summary>The longest a location is followed before the journey counts as stuck there.</summary>
     public const double MostMinutes = 24 * 60;
 
+    /// <summary>Play minutes between two openings of the gold mine.</summary>
+    public double raidCooldownMinutes = GoldMineEntry.CooldownSeconds / 60.0;
+
+    /// <summary>Growth of damage or defence since a location's sample beyond which it is sampled again.</summary>
+    public double resampleGrowth = 0.25;
+
+    /// <summary>The most samples of one location in one stay (the first included).</summary>
+    public int mostSamples = 3;
+
     private readonly JourneyPolicy _policy;
     private readonly PlayerCharacteristics _base;
+
+    // play minutes until the mine opens again, over the whole journey (a first cooldown from the start)
+    private double? _toRaid;
 
     public JourneyModel(JourneyPolicy policy, PlayerCharacteristics baseValues)
     {
@@ -24,12 +40,20 @@ public sealed class JourneyModel
         _base = baseValues;
     }
 
+    /// <summary>Where she plays: a location's farming sample, or a raid of the mine, at the holdings given.</summary>
+    public delegate LocationSample Sampler(JourneyHoldings holdings);
+
+    /// <summary>The stay with one sample for the whole of it and no mine.</summary>
+    public LocationStay Stay(JourneyHoldings holdings, int location, long? nextPrice, LocationSample sample) =>
+        Stay(holdings, location, nextPrice, _ => sample, null);
+
     /// <summary>
     /// Her stay in <paramref name="location"/> from arrival, <paramref name="holdings"/> as she
-    /// arrives (changed to what she holds on leaving, the next location paid). With no next
-    /// location the stay is the arrival alone.
+    /// arrives (changed to what she holds on leaving, the next location paid). <paramref name="farm"/>
+    /// samples the location and <paramref name="raid"/> the mine (none: no raids) at what she holds
+    /// when they are asked for. With no next location the stay is the arrival alone.
     /// </summary>
-    public LocationStay Stay(JourneyHoldings holdings, int location, long? nextPrice, LocationSample sample)
+    public LocationStay Stay(JourneyHoldings holdings, int location, long? nextPrice, Sampler farm, Sampler? raid)
     {
         var arrival = SpendingPolicy.FiguresOf(_base, holdings.Level, holdings.Worn);
         var level = holdings.Level;
@@ -38,57 +62,114 @@ public sealed class JourneyModel
             return new LocationStay(location, 0, 0, 0, 0, 0, 0, 0, level, arrival.Damage, arrival.Defence);
         }
 
-        var coinsPerMinute = sample.PerMinute(sample.Coins);
-        var experiencePerMinute = sample.PerMinute(sample.Experience);
-        double minutes = 0;
-        double earned = 0;
+        var tally = new Tally();
+        var sample = farm(holdings);
+        var sampledAt = arrival;
+        var sampledWithPotions = holdings.Potions > 0;
+        var samples = 1;
+        LocationSample? raidSample = null;
         double coins = holdings.Coins;
         double experience = holdings.Experience;
-        long spent = 0;
+        double potions = holdings.Potions;
         while (true)
         {
             holdings.Coins = (long)Math.Floor(coins);
             holdings.Experience = (int)Math.Min(int.MaxValue, Math.Floor(experience));
-            var action = _policy.Decide(holdings, location, nextPrice);
-            if (action.Kind == JourneyPolicy.ActionKind.Unlock)
+            holdings.Potions = (int)Math.Ceiling(potions - 1e-9);
+            _toRaid ??= raidCooldownMinutes;
+            if (raid != null && _toRaid <= 1e-9)
             {
-                holdings.Coins -= nextPrice.Value;
-                spent += nextPrice.Value;
-                break;
-            }
-
-            if (action.Step is { } step)
-            {
-                holdings.Take(step);
-                holdings.Coins -= step.Price;
-                spent += step.Price;
-                coins -= step.Price;
+                raidSample ??= raid(holdings);
+                tally.Add(raidSample, raidSample.Minutes);
+                tally.Raids++;
+                tally.RaidCoins += raidSample.Coins;
+                coins += raidSample.Coins;
+                experience += raidSample.Experience;
+                potions = Math.Max(0, potions - raidSample.Potions);
+                _toRaid = Math.Max(0, raidCooldownMinutes - raidSample.Minutes);
                 continue;
             }
 
-            if (coinsPerMinute <= 0 || minutes >= MostMinutes)
+            var fallsOften = FallsOften(sample);
+            var action = _policy.Decide(holdings, location, nextPrice, fallsOften);
+            if (action.Kind == JourneyPolicy.ActionKind.Unlock)
             {
-                minutes = double.PositiveInfinity;
+                holdings.Coins -= nextPrice.Value;
+                tally.Spent += nextPrice.Value;
                 break;
             }
 
-            var wanted = NextWanted(holdings, location, nextPrice.Value);
+            if (action.Kind == JourneyPolicy.ActionKind.Spend && action.Step is { } step)
+            {
+                holdings.Take(step);
+                holdings.Coins -= step.Price;
+                tally.Spent += step.Price;
+                coins -= step.Price;
+                var now = SpendingPolicy.FiguresOf(_base, holdings.Level, holdings.Worn);
+                if (samples < mostSamples && (Grown(now.Damage, sampledAt.Damage) || Grown(now.Defence, sampledAt.Defence)))
+                {
+                    (sample, sampledAt, raidSample, sampledWithPotions) = (farm(holdings), now, null, holdings.Potions > 0);
+                    samples++;
+                }
+
+                continue;
+            }
+
+            if (action.Kind == JourneyPolicy.ActionKind.BuyPotions && action.Potions is { } bundle)
+            {
+                potions += bundle.Count;
+                holdings.Potions += bundle.Count;
+                holdings.Coins -= bundle.Cost;
+                tally.Spent += bundle.Cost;
+                coins -= bundle.Cost;
+                if (!sampledWithPotions && samples < mostSamples)
+                {
+                    (sample, raidSample, sampledWithPotions) = (farm(holdings), null, true);
+                    samples++;
+                }
+
+                continue;
+            }
+
+            var coinsPerMinute = sample.PerMinute(sample.Coins);
+            if (coinsPerMinute <= 0 || tally.Minutes >= MostMinutes)
+            {
+                tally.Minutes = double.PositiveInfinity;
+                break;
+            }
+
+            var wanted = NextWanted(holdings, location, nextPrice.Value, fallsOften);
             var stretch = Math.Clamp((wanted - coins) / coinsPerMinute, 1e-6, 1.0);
-            minutes += stretch;
+            if (raid != null)
+            {
+                stretch = Math.Min(stretch, Math.Max(1e-6, _toRaid.Value));
+                _toRaid -= stretch;
+            }
+
+            tally.Add(sample, stretch);
             coins += coinsPerMinute * stretch;
-            earned += coinsPerMinute * stretch;
-            experience += experiencePerMinute * stretch;
+            experience += sample.PerMinute(sample.Experience) * stretch;
+            potions = Math.Max(0, potions - (sample.PerMinute(sample.Potions) * stretch));
         }
 
         return new LocationStay(
-            location, minutes, sample.PerMinute(sample.Kills) * minutes, sample.PerMinute(sample.Deaths) * minutes,
-            sample.PerMinute(sample.Potions) * minutes, sample.PerMinute(sample.Buffs) * minutes, earned, spent,
-            level, arrival.Damage, arrival.Defence);
+            location, tally.Minutes, tally.Kills, tally.Deaths, tally.Potions, tally.Buffs, tally.Earned, tally.Spent,
+            level, arrival.Damage, arrival.Defence)
+        {
+            Raids = tally.Raids,
+            RaidCoins = tally.RaidCoins,
+            Samples = samples,
+        };
     }
 
+    /// <summary>More than one fall per 10 minutes in the sample.</summary>
+    public static bool FallsOften(LocationSample sample) => sample.PerMinute(sample.Deaths) * 10 > 1;
+
+    private bool Grown(int now, int then) => now > then * (1 + resampleGrowth);
+
     // the smallest balance above hers at which the policy would do something: the unlock once she is
-    // ready, or the cheapest coin step beyond what she keeps for it
-    private double NextWanted(JourneyHoldings holdings, int location, long nextPrice)
+    // ready, potions when she falls often, or the cheapest coin step beyond what she keeps for it
+    private double NextWanted(JourneyHoldings holdings, int location, long nextPrice, bool fallsOften)
     {
         var ready = _policy.Ready(holdings, location + 1);
         var reserve = ready ? nextPrice : 0;
@@ -97,6 +178,31 @@ public sealed class JourneyModel
             .Select(s => (double)s.Price + reserve)
             .DefaultIfEmpty(double.PositiveInfinity)
             .Min();
-        return ready ? Math.Min(nextPrice, cheapest) : cheapest;
+        var wanted = ready ? Math.Min(nextPrice, cheapest) : cheapest;
+        return _policy.PotionsWanted(holdings, fallsOften) is { } bundle ? Math.Min(wanted, bundle.Cost) : wanted;
+    }
+
+    // the counts of a stay, stretch by stretch
+    private sealed class Tally
+    {
+        public double Minutes;
+        public double Kills;
+        public double Deaths;
+        public double Potions;
+        public double Buffs;
+        public double Earned;
+        public long Spent;
+        public int Raids;
+        public long RaidCoins;
+
+        public void Add(LocationSample sample, double minutes)
+        {
+            Minutes += minutes;
+            Kills += sample.PerMinute(sample.Kills) * minutes;
+            Deaths += sample.PerMinute(sample.Deaths) * minutes;
+            Potions += sample.PerMinute(sample.Potions) * minutes;
+            Buffs += sample.PerMinute(sample.Buffs) * minutes;
+            Earned += sample.PerMinute(sample.Coins) * minutes;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Emberdeep.Content.Dungeon;
+using Emberdeep.Content.Menus;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
 using Emberdeep.Flow;
@@ -12,7 +13,9 @@ namespace Emberdeep.Progression;
 /// swings, and she takes enough strikes of the hardest hitter before falling). While she is ready
 /// she saves for the next location and spends on equipment only what lies beyond its price; while
 /// she is not, everything goes to equipment, step by step as the equipment screen's spending
-/// policy ranks them (free wearing first, then the most strength per coin).
+/// policy ranks them (free wearing first, then the most strength per coin). Where she falls often
+/// she keeps a few potions: below <see cref="keepPotions"/> she buys the shop's cheapest coin bundle
+/// as soon as she can pay it, before the unlock and the equipment.
 /// </summary>
 public sealed class JourneyPolicy
 {
@@ -26,9 +29,12 @@ public sealed class JourneyPolicy
 
         /// <summary>Buy the next location and go there.</summary>
         Unlock,
+
+        /// <summary>Buy the potion bundle from the shop.</summary>
+        BuyPotions,
     }
 
-    public readonly record struct Action(ActionKind Kind, SpendingPolicy.Step? Step = null);
+    public readonly record struct Action(ActionKind Kind, SpendingPolicy.Step? Step = null, ShopOffers.Offer? Potions = null);
 
     /// <summary>The most swings the toughest monster of a location may take.</summary>
     public int maxSwings = 6;
@@ -36,18 +42,31 @@ public sealed class JourneyPolicy
     /// <summary>The fewest strikes of the hardest hitter of a location she must take before falling.</summary>
     public int minStrikes = 8;
 
+    /// <summary>Potions she keeps in her bag where she falls often: below this she buys a bundle.</summary>
+    public int keepPotions = 3;
+
     private readonly PlayerCharacteristics _base;
 
     public JourneyPolicy(PlayerCharacteristics baseValues) => _base = baseValues;
 
-    /// <summary>The next thing to do in location <paramref name="location"/>; the next location costs <paramref name="nextPrice"/> (none after the last).</summary>
-    public Action Decide(JourneyHoldings holdings, int location, long? nextPrice)
+    /// <summary>
+    /// The next thing to do in location <paramref name="location"/>; the next location costs
+    /// <paramref name="nextPrice"/> (none after the last); <paramref name="fallsOften"/> when she
+    /// falls more than once in ten minutes there.
+    /// </summary>
+    public Action Decide(JourneyHoldings holdings, int location, long? nextPrice, bool fallsOften = false)
     {
         var level = holdings.Level;
         var steps = SpendingPolicy.Steps(_base, level, holdings.Worn, holdings.Items, holdings.Coins, 0);
         if (steps.FirstOrDefault(s => s.Kind == SpendingPolicy.StepKind.Wear) is { } wear)
         {
             return new Action(ActionKind.Spend, wear);
+        }
+
+        // a few potions come before anything else where she falls often
+        if (PotionsWanted(holdings, fallsOften) is { } bundle && bundle.Cost <= holdings.Coins)
+        {
+            return new Action(ActionKind.BuyPotions, Potions: bundle);
         }
 
         var ready = nextPrice == null || Ready(holdings, location + 1);
@@ -60,6 +79,12 @@ public sealed class JourneyPolicy
         var step = steps.FirstOrDefault(s => s.ForCoins && s.Price <= spendable);
         return step != null ? new Action(ActionKind.Spend, step) : new Action(ActionKind.Farm);
     }
+
+    /// <summary>The cheapest coin-priced potion bundle of the shop when she falls often and holds fewer than she keeps; else null.</summary>
+    public ShopOffers.Offer? PotionsWanted(JourneyHoldings holdings, bool fallsOften) =>
+        fallsOften && holdings.Potions < keepPotions
+            ? ShopOffers.Potions.Where(o => !o.ForVideo).MinBy(o => o.Cost)
+            : null;
 
     /// <summary>Whether her equipment and level carry her through location <paramref name="location"/>.</summary>
     public bool Ready(JourneyHoldings holdings, int location)

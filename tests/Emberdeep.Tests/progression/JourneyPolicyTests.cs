@@ -46,6 +46,27 @@ public sealed class JourneyPolicyTests
         }
     }
 
+    [Theory]
+    [InlineData(0, true, 0, 1500, ActionKind.BuyPotions)] // falls often, no potions: the three for 1,500 first
+    [InlineData(0, false, 0, 1500, ActionKind.Spend)] // rarely falls: no potions
+    [InlineData(0, true, 3, 1500, ActionKind.Spend)] // she keeps three already
+    [InlineData(0, true, 0, 1499, ActionKind.Spend)] // the bundle not paid yet: the upgrade
+    [InlineData(1, true, 0, 1000, ActionKind.Unlock)] // ready and paid, the bundle not: she goes
+    [InlineData(1, true, 0, 2300, ActionKind.BuyPotions)] // both paid: the potions before leaving
+    public void Where_she_falls_often_she_keeps_a_few_potions(int bladeLevel, bool fallsOften, int potions, long coins, ActionKind expected)
+    {
+        var (policy, holdings) = Situation(bladeLevel, coins);
+        holdings.Potions = potions;
+
+        var action = policy.Decide(holdings, location: 1, nextPrice: 800, fallsOften);
+
+        Assert.Equal(expected, action.Kind);
+        if (expected == ActionKind.BuyPotions)
+        {
+            Assert.Equal((3, 1500), (action.Potions!.Count, action.Potions.Cost));
+        }
+    }
+
     [Fact]
     public void An_owned_better_piece_is_worn_first_and_at_the_last_location_everything_is_spendable()
     {
