@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Emberdeep.Content;
 using Emberdeep.Content.Location;
@@ -310,7 +311,7 @@ public static class DesktopRun
         var sceneName = requested ?? BootScene.Name;
         if (!world.Scenes.Contains(sceneName))
         {
-            var message = $"unknown scene '{sceneName}'; starting at '{BootScene.Name}' (known: {string.Join(", ", world.Scenes.Names.Order())})";
+            var message = $"unknown scene '{sceneName}'; starting at '{BootScene.Name}' (known: {string.Join(", ", KnownScenes(world.Scenes.Names))})";
             Console.Error.WriteLine(message);
             Log.Warning(message);
             sceneName = BootScene.Name;
@@ -351,5 +352,42 @@ public static class DesktopRun
         FirstLocation.Register(world);
         Content.Dungeon.GeneratedLocation.Register(world);
         Content.Mine.GoldMine.Register(world);
+    }
+
+    // the scene names for a message: numbered locations first, in number order and runs of them as
+    // "1-40", then the named scenes alphabetically
+    private static IEnumerable<string> KnownScenes(IEnumerable<string> names)
+    {
+        var numbers = new List<int>();
+        var named = new List<string>();
+        foreach (var name in names)
+        {
+            if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n.ToString(CultureInfo.InvariantCulture) == name)
+            {
+                numbers.Add(n);
+            }
+            else
+            {
+                named.Add(name);
+            }
+        }
+
+        numbers.Sort();
+        for (var i = 0; i < numbers.Count;)
+        {
+            var end = i;
+            while (end + 1 < numbers.Count && numbers[end + 1] == numbers[end] + 1)
+            {
+                end++;
+            }
+
+            yield return end > i ? $"{numbers[i]}-{numbers[end]}" : numbers[i].ToString(CultureInfo.InvariantCulture);
+            i = end + 1;
+        }
+
+        foreach (var name in named.Order(StringComparer.OrdinalIgnoreCase))
+        {
+            yield return name;
+        }
     }
 }
