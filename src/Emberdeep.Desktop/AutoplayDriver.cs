@@ -27,6 +27,9 @@ public sealed class AutoplayDriver
 
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>The player of the stick and the attack key.</summary>
+    public AutoplayPolicy Policy => _policy;
+
     /// <summary>Looks at the scene and sets the script for the frame about to run.</summary>
     public void BeforeFrame(World world, float realDelta, Vector2 screenSize)
     {

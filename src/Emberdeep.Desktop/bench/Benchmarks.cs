@@ -20,6 +20,7 @@ public static class Benchmarks
         ["balance"] = BalanceBench.Run,
         [BalanceSample.Name] = BalanceSample.Run,
         ["crash"] = CrashBench.Run,
+        ["farm"] = FarmBench.Run,
         ["location"] = o => LocationBench.Run(o.BenchArgs ?? []),
         ["soak"] = SoakBench.Run,
     };

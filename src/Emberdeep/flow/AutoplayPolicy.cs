@@ -31,7 +31,19 @@ public sealed class AutoplayPolicy
     /// <summary>Real seconds between two route plans over the walkable grid.</summary>
     public float replanSeconds = 0.4f;
 
+    /// <summary>How far off her facing a target may stand for her to swing at it, in degrees.</summary>
+    public float aimDegrees = 35f;
+
+    /// <summary>How many of the nearest monsters (as the crow flies) are weighed by their way over the grid.</summary>
+    public int candidates = 5;
+
+    /// <summary>A way over the grid that ends farther than this from a monster does not reach it.</summary>
+    public float unreachableGap = 1.5f;
+
     private readonly List<Vector3> _route = [];
+    private readonly List<Vector3> _costRoute = [];
+    private EnemyContext? _chosen;
+    private float _sinceChoice = float.MaxValue;
 
     // the monsters looked at in the last decision, kept so a decision makes no garbage
     private readonly List<EnemyContext> _monsters = [];
@@ -72,7 +84,8 @@ public sealed class AutoplayPolicy
         }
 
         var position = heroine.Transform.Position;
-        Target = Nearest(world, position);
+        _sinceChoice += realDelta;
+        Target = Choose(world, position);
         if (destination is { } goal && (Target == null || Flat(Target.Transform.Position - position).Length() > engageDistance))
         {
             Target = null;
@@ -94,7 +107,9 @@ public sealed class AutoplayPolicy
         var direction = distance > 1e-4f ? toTarget / distance : Vector3.UnitZ;
         if (distance <= attackReach)
         {
-            Attack = true;
+            // her blade only reaches what is in front of her, and she turns only between swings: with
+            // the target off to a side she lets go of attack until she faces it again
+            Attack = Facing(heroine, direction);
             _stillFor = 0f;
             _detourLeft = 0f;
             Stick = ToStick(world, direction) * aimDeflection;
@@ -103,6 +118,13 @@ public sealed class AutoplayPolicy
         }
 
         Stick = ToStick(world, Steer(Route(world, position, Target.Transform.Position, Target, realDelta) ?? direction, position, realDelta));
+    }
+
+    /// <summary>Whether she faces <paramref name="direction"/> closely enough for her swing to reach along it.</summary>
+    private bool Facing(SceneObject heroine, Vector3 direction)
+    {
+        var forward = Flat(heroine.Transform.Forward);
+        return forward.Length() < 1e-4f || Vector3.Dot(Vector3.Normalize(forward), direction) >= MathF.Cos(aimDegrees * MathF.PI / 180f);
     }
 
     /// <summary>
@@ -185,29 +207,78 @@ public sealed class AutoplayPolicy
         return direction;
     }
 
-    private EnemyContext? Nearest(World world, Vector3 position)
+    // the monster to fight: the one she strikes stays her target until it falls; otherwise, every
+    // re-plan, the one nearest along the walkable grid among the few nearest as the crow flies, passing
+    // over any she cannot walk to, and changing only for one clearly nearer
+    private EnemyContext? Choose(World world, Vector3 position)
     {
-        EnemyContext? best = null;
-        var bestDistance = float.MaxValue;
+        var current = _chosen is { IsDead: false, Enabled: true, IsDestroyed: false } ? _chosen : null;
+        if (current != null && (_sinceChoice < replanSeconds || Flat(current.Transform.Position - position).Length() <= attackReach))
+        {
+            return current;
+        }
+
+        _sinceChoice = 0f;
         _monsters.Clear();
         world.FindAll(_monsters);
-        foreach (var monster in _monsters)
+        _monsters.RemoveAll(m => m.IsDead || !m.Enabled);
+        _monsters.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), Flat(position))
+            .CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), Flat(position))));
+        var navigation = world.GetSystem<NavigationWorld>();
+        EnemyContext? best = null;
+        var bestCost = float.MaxValue;
+        var currentCost = float.MaxValue;
+        for (var i = 0; i < _monsters.Count && (i < candidates || (best == null && i < 4 * candidates)); i++)
         {
-            if (monster.IsDead || !monster.Enabled)
+            var monster = _monsters[i];
+            var cost = WalkCost(navigation, position, monster.Transform.Position);
+            if (monster == current)
             {
-                continue;
+                currentCost = cost;
             }
 
-            var d = Vector3.DistanceSquared(Flat(monster.Transform.Position), Flat(position));
-            if (d < bestDistance)
+            if (cost < bestCost)
             {
-                bestDistance = d;
+                bestCost = cost;
                 best = monster;
             }
         }
 
+        // out of the nearest few, the one she was after may be the only one worth keeping
+        if (current != null && current != best && currentCost == float.MaxValue && !_monsters.Take(candidates).Contains(current))
+        {
+            currentCost = WalkCost(navigation, position, current.Transform.Position);
+        }
+
         _monsters.Clear();
-        return best;
+        _chosen = current != null && currentCost < float.MaxValue && currentCost <= (bestCost * 1.25f) + 0.5f ? current : best;
+        return _chosen;
+    }
+
+    // the length of the way to a point over the walkable grid (straight with no grid); none when the
+    // way ends short of it, as it does for a point she cannot reach
+    private float WalkCost(NavigationWorld? navigation, Vector3 from, Vector3 to)
+    {
+        if (navigation == null)
+        {
+            return Flat(to - from).Length();
+        }
+
+        if (!navigation.FindPath(from, to, _costRoute))
+        {
+            // a scene without a walkable grid is crossed in a straight line
+            return navigation.Grid == null ? Flat(to - from).Length() : float.MaxValue;
+        }
+
+        var length = 0f;
+        var previous = from;
+        foreach (var corner in _costRoute)
+        {
+            length += Flat(corner - previous).Length();
+            previous = corner;
+        }
+
+        return Flat(to - previous).Length() > unreachableGap ? float.MaxValue : length + Flat(to - previous).Length();
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -73,10 +73,54 @@ public sealed class AutoplayPolicyTests
         Assert.Equal((far, false), (policy.Target, policy.Attack));
         Assert.Equal(-1f, policy.Stick.X, 3);
 
+        // within reach but facing away, she lets go of attack and turns to it with a small push of the stick
         f.Heroine.Transform.Position = new Vector3(-6.5f, 0f, 0f);
+        f.Heroine.Transform.LocalRotation = Rotation.LookRotation(Vector3.UnitZ);
+        policy.Think(f.World, 1f / 60f);
+        Assert.False(policy.Attack);
+        Assert.InRange(policy.Stick.Length(), 0.11f, 0.5f);
+        Assert.True(policy.Stick.X < 0f, $"stick {policy.Stick}");
+
+        f.Heroine.Transform.LocalRotation = Rotation.LookRotation(new Vector3(-1f, 0f, 0.3f));
         policy.Think(f.World, 1f / 60f);
         Assert.True(policy.Attack);
         Assert.InRange(policy.Stick.Length(), 0.11f, 0.5f);
+    }
+
+    [Fact]
+    public void She_strikes_her_target_until_it_falls_and_passes_over_a_monster_she_cannot_walk_to()
+    {
+        var f = new MonsterFixture();
+        AddCamera(f.World, 40f, 0f);
+        Slab(f.World, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(20f, 0.5f, 20f), Layers.Floor);
+        // a closed pen north of her: the monster inside is the nearest, and out of reach on foot
+        Slab(f.World, "Pen South", new Vector3(0f, 1.5f, 2f), new Vector3(4f, 3f, 0.6f), Layers.Objects);
+        Slab(f.World, "Pen North", new Vector3(0f, 1.5f, 6f), new Vector3(4f, 3f, 0.6f), Layers.Objects);
+        Slab(f.World, "Pen West", new Vector3(-2f, 1.5f, 4f), new Vector3(0.6f, 3f, 4.6f), Layers.Objects);
+        Slab(f.World, "Pen East", new Vector3(2f, 1.5f, 4f), new Vector3(0.6f, 3f, 4.6f), Layers.Objects);
+        NavigationWorld.Of(f.World);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        f.Heroine.Transform.LocalRotation = Rotation.LookRotation(Vector3.UnitX);
+        f.Spawn(new Vector3(0f, 0f, 4f));
+        var reachable = f.Spawn(new Vector3(6f, 0f, -1f));
+        var policy = new AutoplayPolicy();
+
+        policy.Think(f.World, 1f / 60f);
+        Assert.Equal(reachable, policy.Target);
+
+        // once she strikes it, a monster that turns up nearer does not draw her off
+        f.Heroine.Transform.Position = new Vector3(4.6f, 0f, -1f);
+        var nearer = f.Spawn(new Vector3(3.4f, 0f, -1.5f));
+        for (var i = 0; i < 60; i++)
+        {
+            policy.Think(f.World, 1f / 60f);
+        }
+
+        Assert.Equal((reachable, true), (policy.Target, policy.Attack));
+
+        reachable.Die();
+        policy.Think(f.World, 1f / 60f);
+        Assert.Equal(nearer, policy.Target);
     }
 
     [Fact]
