@@ -111,9 +111,6 @@ public sealed class NavAgent : Component, IRegistryEntry
 
     internal Vector3 Push { get; set; }
 
-    /// <summary>Position at the start of this frame's movement, for the neighbour search.</summary>
-    internal Vector3 Position { get; set; }
-
     /// <summary>Speed along the path, which accelerates toward the top speed.</summary>
     internal float Speeding { get; set; }
 

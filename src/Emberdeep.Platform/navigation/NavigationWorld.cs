@@ -22,7 +22,8 @@ public sealed class NavigationWorld : WorldSystem
 
     private readonly Registry<NavAgent> _agents = new();
     private readonly Queue<NavAgent> _queue = new();
-    private readonly SpatialHash _neighbours = new(NeighbourCell);
+    private readonly NeighbourGrid _neighbours = new(NeighbourCell);
+    private float[] _radii = new float[64];
     private readonly List<int> _query = [];
     private readonly List<Vector3> _scratch = [];
     private PathFinder? _finder;
@@ -299,24 +300,34 @@ public sealed class NavigationWorld : WorldSystem
     /// </summary>
     private void FindPushes()
     {
-        _neighbours.Clear(_agents.Count * 2);
+        _neighbours.Clear();
         _maxRadius = 0f;
-        for (var i = 0; i < _agents.Count; i++)
+        var count = _agents.Count;
+        if (_radii.Length < count)
         {
-            var p = _agents[i].Transform.Position;
-            var r = _agents[i].Radius;
-            _maxRadius = MathF.Max(_maxRadius, r);
-            _agents[i].Position = p;
-            _neighbours.Insert(i, p.X, p.Z, p.X, p.Z);
+            _radii = new float[Math.Max(count, _radii.Length * 2)];
         }
 
-        for (var i = 0; i < _agents.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var a = _agents[i];
-            var p = a.Position;
-            var reach = a.Radius + _maxRadius;
+            var p = a.Transform.Position;
+            var r = a.Radius;
+            _maxRadius = MathF.Max(_maxRadius, r);
+            _radii[i] = r;
+            _neighbours.Add(p.X, p.Z);
+        }
+
+        _neighbours.Build();
+        for (var i = 0; i < count; i++)
+        {
+            var a = _agents[i];
+            var px = _neighbours.X(i);
+            var pz = _neighbours.Z(i);
+            var ra = _radii[i];
+            var reach = ra + _maxRadius;
             _query.Clear();
-            _neighbours.Query(p.X - reach, p.Z - reach, p.X + reach, p.Z + reach, _query);
+            _neighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
             var push = Vector3.Zero;
             foreach (var j in _query)
             {
@@ -325,9 +336,8 @@ public sealed class NavigationWorld : WorldSystem
                     continue;
                 }
 
-                var b = _agents[j];
-                var d = new Vector2(p.X - b.Position.X, p.Z - b.Position.Z);
-                var min = a.Radius + b.Radius;
+                var d = new Vector2(px - _neighbours.X(j), pz - _neighbours.Z(j));
+                var min = ra + _radii[j];
                 var dist2 = d.LengthSquared();
                 if (dist2 >= min * min)
                 {
@@ -341,7 +351,7 @@ public sealed class NavigationWorld : WorldSystem
             }
 
             var length = push.Length();
-            var cap = a.Radius * 0.5f;
+            var cap = ra * 0.5f;
             a.Push = length > cap ? push * (cap / length) : push;
         }
     }
