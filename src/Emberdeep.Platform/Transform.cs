@@ -19,6 +19,7 @@ public sealed class Transform
     private const int KeptRotation = 4;
     private const int KeptScale = 8;
     private const int Touched = 16;
+    private const int Watched = 32;
 
     private Matrix4x4 _localToWorld;
     private Vector3 _worldPosition;
@@ -178,6 +179,23 @@ public sealed class Transform
     /// from that matrix, stamped when it read it, knows when to refresh.
     /// </summary>
     public int ChangeStamp { get; private set; }
+
+    /// <summary>
+    /// <see cref="ChangeStamp"/>, after which any change to this transform or an ancestor moves it on,
+    /// for a cache that reads the world values but not the matrix.
+    /// </summary>
+    internal int WatchedChangeStamp
+    {
+        get
+        {
+            if ((_kept & Watched) == 0)
+            {
+                Keep(Watched);
+            }
+
+            return ChangeStamp;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {

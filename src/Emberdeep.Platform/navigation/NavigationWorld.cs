@@ -16,6 +16,9 @@ public sealed class NavigationWorld : WorldSystem
 
     private const float ArrivalMargin = 1e-3f;
 
+    /// <summary>About how many cells an A* search expands per cell of the distance it covers.</summary>
+    private const float SearchCellsPerCell = 3f;
+
 
     /// <summary>How far the nearest reachable point to an unreachable destination is looked for.</summary>
     private const float ReachableSearch = 12f;
@@ -26,6 +29,7 @@ public sealed class NavigationWorld : WorldSystem
     private float[] _radii = new float[64];
     private readonly List<int> _query = [];
     private readonly List<Vector3> _scratch = [];
+    private readonly Dictionary<int, (int Count, float Sum, float Max)> _demand = [];
     private PathFinder? _finder;
     private bool _hooked;
     private bool _stale = true;
@@ -268,22 +272,35 @@ public sealed class NavigationWorld : WorldSystem
             return;
         }
 
+        var sharedGoal = SharedGoal();
         var start = _finder.Expanded;
-        while (_queue.Count > 0 && _finder.Expanded - start < PathBudget)
+        while (_queue.Count > 0)
         {
-            var a = _queue.Dequeue();
-            a.Queued = false;
+            var a = _queue.Peek();
             if (a.Index < 0 || !a.PathPending)
             {
+                _queue.Dequeue();
+                a.Queued = false;
                 continue;
             }
 
+            // a way the shared search holds already costs nothing, so the budget does not hold it back
+            var ready = _finder.HasShared(a.Transform.Position, a.Goal);
+            if (!ready && _finder.Expanded - start >= PathBudget)
+            {
+                break;
+            }
+
+            _queue.Dequeue();
+            a.Queued = false;
             if (!Grid.IsWalkable(a.Transform.Position))
             {
                 Place(a);
             }
 
-            if (!_finder.Find(a.Transform.Position, a.Goal, _scratch))
+            var shared = ready || (sharedGoal >= 0 && Grid.CellIndex(a.Goal) == sharedGoal);
+            var e0 = _finder.Expanded;
+            if (!_finder.Find(a.Transform.Position, a.Goal, _scratch, shared))
             {
                 _scratch.Clear();
             }
@@ -291,6 +308,48 @@ public sealed class NavigationWorld : WorldSystem
             a.SetCorners(_scratch);
             a.PathPending = false;
         }
+    }
+
+    /// <summary>
+    /// The goal cell that the waiting agents are best served from by one search grown from the goal:
+    /// the one with the most waiting distance, if one A* each would expand more cells than a search
+    /// out to the farthest of them (about a disc of its distance); -1 when none is.
+    /// </summary>
+    private int SharedGoal()
+    {
+        if (_queue.Count < 2)
+        {
+            return -1;
+        }
+
+        _demand.Clear();
+        var grid = Grid!;
+        foreach (var a in _queue)
+        {
+            if (a.Index < 0 || !a.PathPending)
+            {
+                continue;
+            }
+
+            var goal = grid.CellIndex(a.Goal);
+            var distance = Vector3.Distance(a.Transform.Position, a.Goal) / grid.CellSize;
+            _demand.TryGetValue(goal, out var d);
+            _demand[goal] = (d.Count + 1, d.Sum + distance, MathF.Max(d.Max, distance));
+        }
+
+        var best = -1;
+        var bestSum = 0f;
+        foreach (var (goal, d) in _demand)
+        {
+            var tree = MathF.Min(MathF.PI * d.Max * d.Max, grid.WalkableCount);
+            if (d.Count >= 2 && d.Sum * SearchCellsPerCell > tree && d.Sum > bestSum)
+            {
+                best = goal;
+                bestSum = d.Sum;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>

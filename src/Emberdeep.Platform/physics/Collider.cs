@@ -124,14 +124,11 @@ public abstract class Collider : Component, IRegistryEntry
     /// </summary>
     internal ref readonly WorldShape CurrentShape()
     {
-        var t = Transform;
-        if (_keptStamp != t.ChangeStamp || _keptEdits != _edits)
+        var stamp = Transform.WatchedChangeStamp;
+        if (_keptStamp != stamp || _keptEdits != _edits)
         {
-            // the matrix is kept by the transform from now on, so any later change to it or an
-            // ancestor moves its stamp on
-            _ = t.LocalToWorld;
             _kept = ComputeShape();
-            _keptStamp = t.ChangeStamp;
+            _keptStamp = stamp;
             _keptEdits = _edits;
         }
 

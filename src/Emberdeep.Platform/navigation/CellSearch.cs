@@ -1,0 +1,175 @@
+namespace Emberdeep.Platform.Navigation;
+
+/// <summary>
+/// A best-first search over the walkable cells from one root cell (eight neighbours, no cutting of
+/// blocked corners): A* when it is aimed at a cell, Dijkstra when it is not. An unaimed search can
+/// be resumed: every cell it has closed keeps its shortest way back to the root, so a search grown
+/// from a goal answers every agent heading there, and grows only as far as the farthest of them.
+/// </summary>
+internal sealed class CellSearch
+{
+    private const float Diagonal = 1.41421356f;
+
+    private readonly NavGrid _grid;
+    private readonly float[] _cost;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly IndexHeap _open = new();
+    private int _generation;
+    private bool _aimed;
+    private int _aimX;
+    private int _aimZ;
+
+    public CellSearch(NavGrid grid)
+    {
+        _grid = grid;
+        var n = grid.Width * grid.Depth;
+        _cost = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+    }
+
+    /// <summary>The cell the search grows from, -1 before the first start.</summary>
+    public int Root { get; private set; } = -1;
+
+    /// <summary>Cells closed by all the searches so far.</summary>
+    public long Expanded { get; private set; }
+
+    /// <summary>Starts again from <paramref name="root"/>, aimed at <paramref name="aim"/> (-1 for none).</summary>
+    public void Start(int root, int aim)
+    {
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _generation = 1;
+        }
+
+        Root = root;
+        _aimed = aim >= 0;
+        _aimX = _aimed ? aim % _grid.Width : 0;
+        _aimZ = _aimed ? aim / _grid.Width : 0;
+        _open.Clear();
+        _cost[root] = 0f;
+        _parent[root] = -1;
+        _seen[root] = _generation;
+        _open.Push(root, Heuristic(root));
+    }
+
+    public bool IsClosed(int cell) => _closed[cell] == _generation;
+
+    /// <summary>The next cell on the way from a closed cell back to the root; -1 at the root.</summary>
+    public int Parent(int cell) => _parent[cell];
+
+    /// <summary>Grows the search until <paramref name="cell"/> is closed; false when it cannot be reached.</summary>
+    public bool Reach(int cell)
+    {
+        if (IsClosed(cell))
+        {
+            return true;
+        }
+
+        var gen = _generation;
+        var w = _grid.Width;
+        var step = _grid.Settings.StepHeight;
+        var walkable = _grid.Walkable;
+        var height = _grid.Height;
+        while (_open.Count > 0)
+        {
+            var i = _open.Pop();
+            if (_closed[i] == gen)
+            {
+                continue;
+            }
+
+            _closed[i] = gen;
+            Expanded++;
+
+            // the neighbours are opened before the answer is given, so a later call goes on from here
+            var x = i % w;
+            var z = i / w;
+            var h = height[i];
+            var east = Link(x + 1, z, h, step, walkable, height);
+            var west = Link(x - 1, z, h, step, walkable, height);
+            var north = Link(x, z + 1, h, step, walkable, height);
+            var south = Link(x, z - 1, h, step, walkable, height);
+            Relax(i, east, 1f, gen);
+            Relax(i, west, 1f, gen);
+            Relax(i, north, 1f, gen);
+            Relax(i, south, 1f, gen);
+            if (east >= 0 && north >= 0)
+            {
+                Relax(i, Link(x + 1, z + 1, h, step, walkable, height), Diagonal, gen);
+            }
+
+            if (west >= 0 && north >= 0)
+            {
+                Relax(i, Link(x - 1, z + 1, h, step, walkable, height), Diagonal, gen);
+            }
+
+            if (east >= 0 && south >= 0)
+            {
+                Relax(i, Link(x + 1, z - 1, h, step, walkable, height), Diagonal, gen);
+            }
+
+            if (west >= 0 && south >= 0)
+            {
+                Relax(i, Link(x - 1, z - 1, h, step, walkable, height), Diagonal, gen);
+            }
+
+            if (i == cell)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int Link(int x, int z, float h, float step, bool[] walkable, float[] height)
+    {
+        if (!_grid.InBounds(x, z))
+        {
+            return -1;
+        }
+
+        var n = _grid.Index(x, z);
+        return walkable[n] && MathF.Abs(height[n] - h) <= step ? n : -1;
+    }
+
+    private void Relax(int from, int to, float length, int gen)
+    {
+        if (to < 0 || _closed[to] == gen)
+        {
+            return;
+        }
+
+        var cost = _cost[from] + length;
+        if (_seen[to] == gen && cost >= _cost[to])
+        {
+            return;
+        }
+
+        _seen[to] = gen;
+        _cost[to] = cost;
+        _parent[to] = from;
+        _open.Push(to, cost + Heuristic(to));
+    }
+
+    /// <summary>Octile distance in cells to the aim, a touch inflated so ties break toward it; 0 unaimed.</summary>
+    private float Heuristic(int cell)
+    {
+        if (!_aimed)
+        {
+            return 0f;
+        }
+
+        var w = _grid.Width;
+        var dx = Math.Abs((cell % w) - _aimX);
+        var dz = Math.Abs((cell / w) - _aimZ);
+        var low = Math.Min(dx, dz);
+        return (Math.Max(dx, dz) - low + (low * Diagonal)) * 1.001f;
+    }
+}
