@@ -28,6 +28,7 @@ public sealed class World
     private readonly List<Component> _frameSteps = [];
     private readonly List<Component> _lateSteps = [];
     private readonly List<Component> _startQueue = [];
+    private bool _destroyedSinceCompact;
     private readonly List<WorldSystem> _systems = [];
 
     // the systems as each phase of a frame walks them, so one added during a phase joins from the
@@ -196,6 +197,8 @@ public sealed class World
         {
             o.IsDestroyed = true;
         }
+
+        _destroyedSinceCompact = true;
 
         obj.Transform.DetachForDestroy();
     }
@@ -706,10 +709,16 @@ public sealed class World
 
     private void Compact()
     {
-        _physicsSteps.RemoveAll(c => c.IsDestroyed);
-        _frameSteps.RemoveAll(c => c.IsDestroyed);
-        _lateSteps.RemoveAll(c => c.IsDestroyed);
-        _objects.RemoveAll(o => o.IsDestroyed);
+        // the step lists and the objects are walked only after something was destroyed
+        if (_destroyedSinceCompact)
+        {
+            _destroyedSinceCompact = false;
+            _physicsSteps.RemoveAll(c => c.IsDestroyed);
+            _frameSteps.RemoveAll(c => c.IsDestroyed);
+            _lateSteps.RemoveAll(c => c.IsDestroyed);
+            _objects.RemoveAll(o => o.IsDestroyed);
+        }
+
         Routines.Compact();
     }
 
@@ -728,6 +737,7 @@ public sealed class World
         Routines.StopAll(c);
         StructureVersion++;
         c.IsDestroyed = true;
+        _destroyedSinceCompact = true;
         c.Detached();
         if (c.Created)
         {
