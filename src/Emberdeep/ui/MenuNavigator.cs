@@ -8,9 +8,10 @@ namespace Emberdeep.UI;
 
 /// <summary>
 /// Keyboard and gamepad through the menus, on the UI root. The buttons of the topmost open window
-/// and tick boxes take a focus, drawn as a gold ring: the arrows, Tab (Shift+Tab back), the pad's
-/// cross or its left stick move it in reading order, Enter or the pad's lower face button presses
-/// it (a tick box flips as a tap flips it), and the mouse moves it to the button it lies over.
+/// and tick boxes take a focus, drawn as a gold ring: the arrows, the pad's cross and its left stick
+/// move it to the nearest button that way (on from the last in reading order when none lies that
+/// way), Tab (Shift+Tab back) moves it in reading order, Enter or the pad's lower face button
+/// presses it (a tick box flips as a tap flips it), and the mouse moves it to the button it lies over.
 /// With no window open it does nothing.
 /// </summary>
 public sealed class MenuNavigator : Component
@@ -33,6 +34,12 @@ public sealed class MenuNavigator : Component
     private Component? _hovered;
     private AdvertisementOverlay? _advertisement;
 
+    // the window whose buttons the focus moves over, and the focus each window had when another
+    // came over it: closing a screen gives the focus back to the button that opened it
+    private UIWindow? _top;
+    private UIWindow? _lastTop;
+    private readonly Dictionary<UIWindow, Component> _remembered = [];
+
     /// <summary>The button or tick box that Enter presses, if a window with either is open.</summary>
     public Component? Focused { get; private set; }
 
@@ -47,6 +54,56 @@ public sealed class MenuNavigator : Component
         var at = Focused == null ? -1 : _buttons.IndexOf(Focused);
         var next = at < 0 ? (step > 0 ? 0 : _buttons.Count - 1) : (((at + step) % _buttons.Count) + _buttons.Count) % _buttons.Count;
         Focused = _buttons[next];
+    }
+
+    /// <summary>
+    /// Moves the focus to the nearest button whose centre lies the way of <paramref name="direction"/>
+    /// (UI units, y up): straight on counts less than off to the side. When none lies that way the
+    /// focus moves on in reading order (forward for down and right, back for up and left).
+    /// </summary>
+    public void Move(Vector2 direction)
+    {
+        var from = Focused?.Owner.GetComponent<Widget>();
+        if (from == null || direction == Vector2.Zero)
+        {
+            Move(direction.X + -direction.Y >= 0f ? 1 : -1);
+            return;
+        }
+
+        direction = Vector2.Normalize(direction);
+        var centre = from.UnitRect.Center;
+        Component? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in _buttons)
+        {
+            if (button == Focused || button.Owner.GetComponent<Widget>() is not { } widget)
+            {
+                continue;
+            }
+
+            var offset = widget.UnitRect.Center - centre;
+            var along = Vector2.Dot(offset, direction);
+            if (along < 1f)
+            {
+                continue;
+            }
+
+            var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var score = along + (2f * aside);
+            if (score < bestScore)
+            {
+                (best, bestScore) = (button, score);
+            }
+        }
+
+        if (best != null)
+        {
+            Focused = best;
+        }
+        else
+        {
+            Move(direction.X + -direction.Y >= 0f ? 1 : -1);
+        }
     }
 
     protected override void OnCreate()
@@ -64,6 +121,25 @@ public sealed class MenuNavigator : Component
     protected override void OnFrame()
     {
         CollectButtons();
+        if (_top != _lastTop)
+        {
+            if (_lastTop != null && Focused != null && !_lastTop.IsDestroyed)
+            {
+                if (_remembered.Count >= 32)
+                {
+                    _remembered.Clear(); // windows of scenes gone
+                }
+
+                _remembered[_lastTop] = Focused;
+            }
+
+            _lastTop = _top;
+            if (_top != null && _remembered.Remove(_top, out var before) && _buttons.Contains(before))
+            {
+                Focused = before;
+            }
+        }
+
         if (_buttons.Count == 0)
         {
             Focused = null;
@@ -87,15 +163,15 @@ public sealed class MenuNavigator : Component
 
         var input = InputSystem.Of(World);
         var shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
-        if (input.KeyWentDown(Key.Down) || input.KeyWentDown(Key.Right) || (input.KeyWentDown(Key.Tab) && !shift) ||
-            input.ButtonWentDown(GamepadButton.DpadDown) || input.ButtonWentDown(GamepadButton.DpadRight) || StickStep(input) > 0)
+        var tab = input.KeyWentDown(Key.Tab);
+        var way = Way(input);
+        if (tab)
         {
-            Move(1);
+            Move(shift ? -1 : 1);
         }
-        else if (input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Left) || (input.KeyWentDown(Key.Tab) && shift) ||
-            input.ButtonWentDown(GamepadButton.DpadUp) || input.ButtonWentDown(GamepadButton.DpadLeft) || StickStep(input) < 0)
+        else if (way != Vector2.Zero)
         {
-            Move(-1);
+            Move(way);
         }
 
         if (input.KeyWentDown(Key.Enter) || input.ButtonWentDown(GamepadButton.South))
@@ -166,29 +242,52 @@ public sealed class MenuNavigator : Component
         bar.height = height;
     }
 
-    // the stick counts once per push past the middle: down or right is +1, up or left -1
-    private int StickStep(InputSystem input)
+    // the way the arrows, the pad's cross or the stick ask for this frame (y up); the stick counts
+    // once per push past the middle, along its larger axis
+    private Vector2 Way(InputSystem input)
     {
+        if (input.KeyWentDown(Key.Down) || input.ButtonWentDown(GamepadButton.DpadDown))
+        {
+            return -Vector2.UnitY;
+        }
+
+        if (input.KeyWentDown(Key.Up) || input.ButtonWentDown(GamepadButton.DpadUp))
+        {
+            return Vector2.UnitY;
+        }
+
+        if (input.KeyWentDown(Key.Right) || input.ButtonWentDown(GamepadButton.DpadRight))
+        {
+            return Vector2.UnitX;
+        }
+
+        if (input.KeyWentDown(Key.Left) || input.ButtonWentDown(GamepadButton.DpadLeft))
+        {
+            return -Vector2.UnitX;
+        }
+
         var stick = input.LeftStick;
-        var push = MathF.Abs(stick.Y) >= MathF.Abs(stick.X) ? -stick.Y : stick.X;
+        var vertical = MathF.Abs(stick.Y) >= MathF.Abs(stick.X);
+        var push = vertical ? stick.Y : stick.X;
         if (MathF.Abs(push) < 0.3f)
         {
             _stickHeld = false;
-            return 0;
+            return Vector2.Zero;
         }
 
         if (_stickHeld || MathF.Abs(push) < 0.6f)
         {
-            return 0;
+            return Vector2.Zero;
         }
 
         _stickHeld = true;
-        return push > 0 ? 1 : -1;
+        return vertical ? new Vector2(0f, MathF.Sign(push)) : new Vector2(MathF.Sign(push), 0f);
     }
 
     private void CollectButtons()
     {
         _buttons.Clear();
+        _top = null;
 
         // an advertisement covers every window: only its close button, once shown, can be pressed
         if (_advertisement == null || _advertisement.IsDestroyed)
@@ -231,6 +330,7 @@ public sealed class MenuNavigator : Component
             return;
         }
 
+        _top = top;
         AddPressable(top, _buttons);
         _candidates.Clear();
         // reading order: rows from the top, then left to right

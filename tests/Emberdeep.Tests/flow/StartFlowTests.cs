@@ -90,6 +90,43 @@ public sealed class StartFlowTests
         Assert.True(main.IsOpen);
         Assert.Equal(MainMenuEntries.EnterButtonName, navigator.Focused!.Name);
 
+        // the arrows go the way they point across the two columns, the pad's cross too
+        var ways = new (Key Key, string Expected)[]
+        {
+            (Key.Right, EquipmentScreen.ButtonName), (Key.Down, CharacterScreen.ButtonName),
+            (Key.Left, TravelScreen.ButtonName), (Key.Up, MainMenuEntries.EnterButtonName),
+        };
+        foreach (var (key, expected) in ways)
+        {
+            script.TapKey(key);
+            host.Step(2);
+            Assert.Equal((key, expected), (key, navigator.Focused!.Name));
+        }
+
+        script.Sequence(s => s.HoldButton(GamepadButton.DpadRight), s => s.ReleaseButton(GamepadButton.DpadRight));
+        host.Step(2);
+        Assert.Equal(EquipmentScreen.ButtonName, navigator.Focused!.Name);
+        script.Sequence(s => s.HoldButton(GamepadButton.DpadLeft), s => s.ReleaseButton(GamepadButton.DpadLeft));
+        host.Step(2);
+
+        // a screen opened from the menu and closed again gives the focus back to its entry
+        script.TapKey(Key.Down);
+        host.Step(2);
+        script.TapKey(Key.Right);
+        host.Step(2);
+        Assert.Equal(CharacterScreen.ButtonName, navigator.Focused!.Name);
+        script.TapKey(Key.Enter);
+        host.Step(40);
+        Assert.NotEqual(CharacterScreen.ButtonName, navigator.Focused!.Name);
+        script.TapKey(Key.Escape);
+        host.Step(40);
+        Assert.True(main.IsOpen);
+        Assert.Equal(CharacterScreen.ButtonName, navigator.Focused!.Name);
+        script.TapKey(Key.Up);
+        host.Step(2);
+        script.TapKey(Key.Left);
+        host.Step(2);
+
         // down through the entries, one per press, to Quit; the mouse resting on Enter does not
         // hold the focus against the keys
         script.Pointer = host.World.Find(MainMenuEntries.EnterButtonName)!.GetComponent<Widget>()!.ScreenRect.Center;
