@@ -9,10 +9,10 @@ using Emberdeep.Progression;
 namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
-/// --bench farm CSV [N ...] [--minutes M] [--seed S]: how well the autoplayer farms a location. For
+/// --bench farm CSV [N ...] [potions=P] [--minutes M] [--seed S]: how well the autoplayer farms a location. For
 /// each location N (1, 2, 5, 10, ... 39 by default) the heroine holds what a balance run's CSV says she
 /// held on arriving there (her level, and its coins spent on equipment, spent again in the equipment
-/// screen's order), and seven seeds of the balance run's samples are played headless for M game
+/// screen's order), with P potions (none by default), and seven seeds of the balance run's samples are played headless for M game
 /// minutes (3 by default). Prints one line per sample and a table of kills a minute and falls per ten
 /// minutes (medians) and the samples that stalled (under <see cref="StallKillsPerMinute"/> kills a minute).
 /// </summary>
@@ -33,10 +33,13 @@ public static class FarmBench
             return 2;
         }
 
+        // "potions=N" among the locations: she carries N potions into every sample
+        var potions = args.Where(a => a.StartsWith("potions=", StringComparison.Ordinal)).Select(a => int.Parse(a[8..], CultureInfo.InvariantCulture)).LastOrDefault();
+        args = [.. args.Where(a => !a.StartsWith("potions=", StringComparison.Ordinal))];
         var arrivals = ReadArrivals(args[0]);
         if (args.Count == 4 && args[1] == "trace")
         {
-            return Trace(arrivals, int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), options.Minutes ?? BalanceBench.DefaultMinutes);
+            return Trace(arrivals, int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), options.Minutes ?? BalanceBench.DefaultMinutes, potions);
         }
 
         var locations = args.Count > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : DefaultLocations;
@@ -51,7 +54,7 @@ public static class FarmBench
         {
             var (location, seed) = jobs[j];
             var farm = farms.First(f => f.lvl_num == location);
-            var holdings = Holdings(catalogue, farms, arrivals, location);
+            var holdings = Holdings(catalogue, farms, arrivals, location, potions);
             results[j] = Sample(farm, farms, holdings, (seed * 100) + location, minutes);
             var r = results[j];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -75,11 +78,12 @@ public static class FarmBench
         return 0;
     }
 
-    /// <summary>What she holds on arriving at <paramref name="location"/>: the level on record, and what the run spent on equipment before.</summary>
-    private static JourneyHoldings Holdings(MyItemInfo[] catalogue, List<MyLocationInfo> farms, Dictionary<int, (long Spent, int Level)> arrivals, int location)
+    /// <summary>What she holds on arriving at <paramref name="location"/>: the level on record, what the run spent on equipment before, and <paramref name="potions"/>.</summary>
+    private static JourneyHoldings Holdings(MyItemInfo[] catalogue, List<MyLocationInfo> farms, Dictionary<int, (long Spent, int Level)> arrivals, int location, int potions = 0)
     {
         var holdings = new JourneyHoldings(catalogue)
         {
+            Potions = potions,
             Experience = arrivals.TryGetValue(location, out var here) ? ExperienceManager.GetInstance().CalculateExp(here.Level) : 0,
         };
         var spent = arrivals.Where(a => a.Key < location).Sum(a => a.Value.Spent);
@@ -138,14 +142,14 @@ public static class FarmBench
     }
 
     // one sample played here, with a line every half second of what the autoplayer sees and does
-    private static int Trace(Dictionary<int, (long Spent, int Level)> arrivals, int location, int seed, int minutes)
+    private static int Trace(Dictionary<int, (long Spent, int Level)> arrivals, int location, int seed, int minutes, int potions)
     {
         var farms = MyLocationDatabase.Load(Path.Combine(JsonContentFile.Folder, MyLocationDatabase.FileName))
             .GetListLocations(LocationType.FarmZone).OrderBy(l => l.lvl_num).ToList();
         var catalogue = MyItemDatabase.Load(Path.Combine(JsonContentFile.Folder, MyItemDatabase.FileName)).items;
         var farm = farms.First(f => f.lvl_num == location);
         var dir = Path.Combine(Path.GetTempPath(), "emberdeep-farm-trace-" + Guid.NewGuid().ToString("N"));
-        BalanceBench.Prepare(dir, farm, farms, Holdings(catalogue, farms, arrivals, location));
+        BalanceBench.Prepare(dir, farm, farms, Holdings(catalogue, farms, arrivals, location, potions));
         using var store = Platform.SqliteSettingsStore.Open(dir);
         using var play = new HeadlessPlay(store, seed, dir);
         var world = play.World;
@@ -169,7 +173,7 @@ public static class FarmBench
             var p = heroine?.Transform.Position ?? default;
             var t = target?.Transform.Position ?? default;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"f={frame} g={world.Time.Time:F1} scale={world.Time.TimeScale} at=({p.X:F1},{p.Z:F1}) hp={pc?.health} dead={pc?.isDeath} kills={play.Autoplay.Kills(world)} alive={monsters.Count(m => !m.IsDead)} " +
+                $"f={frame} g={world.Time.Time:F1} scale={world.Time.TimeScale} at=({p.X:F1},{p.Z:F1}) hp={pc?.health} dead={pc?.isDeath} kills={play.Autoplay.Kills(world)} alive={monsters.Count(m => !m.IsDead)} near={monsters.Count(m => !m.IsDead && System.Numerics.Vector3.Distance(m.Transform.Position, p) < 2.5f)} potions={Progression.PotionsManager.Find(world)?.GetPotions()} " +
                 $"target={(target == null ? "-" : $"({t.X:F1},{t.Z:F1}) room={target.Owner.Parent?.Parent?.Parent?.Name} hp={target.health}/{target.maxHealth} d={System.Numerics.Vector3.Distance(p, t):F1}")} attack={policy.Attack} stick=({policy.Stick.X:F2},{policy.Stick.Y:F2}) window={UI.UIWindow.AnyOpen()}"));
         }
 

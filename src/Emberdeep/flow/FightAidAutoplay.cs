@@ -12,8 +12,10 @@ namespace Emberdeep.Flow;
 /// What the unattended player does with the HUD's aids in a fight: below <see cref="drinkBelow"/> of
 /// her health it taps the potion button (while it shows potions and is not cooling down), and it taps
 /// a buff slot whose "VIDEO" badge shows, one slot at a time; when no video is ready it answers the
-/// not-available window and leaves the buffs alone for <see cref="noVideoSeconds"/>. Nothing is
-/// tapped while a window is open. It reads the screen and decides; the caller turns
+/// not-available window and leaves the buffs alone for <see cref="noVideoSeconds"/>. A video costs
+/// fighting time, so the buffs that only guard her (<see cref="guardBuffs"/>) wait until she is in
+/// danger in the location: a blow that leaves her under <see cref="guardBelow"/> of her maximum health, or a fall.
+/// Nothing is tapped while a window is open. It reads the screen and decides; the caller turns
 /// <see cref="Tap"/> into input.
 /// </summary>
 public sealed class FightAidAutoplay
@@ -30,6 +32,15 @@ public sealed class FightAidAutoplay
     /// <summary>Real seconds without trying a buff after no video was ready.</summary>
     public float noVideoSeconds = 5f;
 
+    /// <summary>The buffs (by id) that only guard her: more health, more defence.</summary>
+    public int[] guardBuffs = [1, 2];
+
+    /// <summary>Share of her maximum health under which the guarding buffs become worth a video.</summary>
+    public float guardBelow = 0.6f;
+
+    private PlayerController? _watched;
+    private bool _inDanger;
+    private int _lastHealth;
     private float _wait;
     private float _noVideo;
     private readonly List<KitUI_SpellSlot> _slots = [];
@@ -43,7 +54,24 @@ public sealed class FightAidAutoplay
         _wait -= realDelta;
         _noVideo -= realDelta;
         var heroine = world.FindWithTag(PlayerController.PlayerTag)?.GetComponent<PlayerController>();
-        if (heroine == null || _wait > 0f)
+        if (heroine == null)
+        {
+            return;
+        }
+
+        // danger is remembered for the heroine of this location only
+        if (heroine != _watched)
+        {
+            _watched = heroine;
+            _inDanger = false;
+            _lastHealth = heroine.health;
+        }
+
+        // a blow that leaves her low counts, not the health she has before her stored health is read
+        var max = PlayerCharacteristics.Instance().maxHealth;
+        _inDanger |= heroine.isDeath || (max > 0 && heroine.health < _lastHealth && heroine.health < guardBelow * max);
+        _lastHealth = heroine.health;
+        if (_wait > 0f)
         {
             return;
         }
@@ -59,7 +87,6 @@ public sealed class FightAidAutoplay
             return;
         }
 
-        var max = PlayerCharacteristics.Instance().maxHealth;
         var potions = PotionsManager.Find(world)?.GetPotions() ?? 0;
         if (max > 0 && heroine.health < drinkBelow * max && potions > 0
             && world.Find(HUD.ObjectName)?.FindChild("Potion Button") is { } potion && Press(world, potion))
@@ -78,7 +105,7 @@ public sealed class FightAidAutoplay
         foreach (var slot in _slots)
         {
             var badge = slot.Owner.FindChild("Video");
-            if (slot.IsAssigned() && badge is { ActiveInHierarchy: true } && slot.cooldownHandle is { IsOnCooldown: false } && !slot.IsWaitingForVideo && Press(world, slot.Owner))
+            if (slot.IsAssigned() && (_inDanger || !guardBuffs.Contains(slot.spellInfo!.ID)) && badge is { ActiveInHierarchy: true } && slot.cooldownHandle is { IsOnCooldown: false } && !slot.IsWaitingForVideo && Press(world, slot.Owner))
             {
                 _wait = buffSeconds;
                 Log.Info($"autoplay: buff {slot.spellInfo!.ID} \"{slot.spellInfo.Name}\"");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberdeep.Content.Menus;
 using Emberdeep.Dungeon;
 using Emberdeep.Equipment;
@@ -74,9 +75,11 @@ public sealed class AidAndShopAutoplayTests
     {
         var f = new BuffLocation(store: Store(potions: 5));
         f.UntilVideoReady();
-        var aids = new FightAidAutoplay();
+        var aids = new FightAidAutoplay { buffSeconds = 0f };
         var potion = f.World.Find(HUD.ObjectName)!.FindChild("Potion Button")!.GetComponent<Widget>()!;
 
+        f.Player.health = 300;
+        aids.Think(f.World, 1f);
         f.Player.health = 119; // under 40 % of 300
         aids.Think(f.World, 1f);
         Assert.Equal(potion.ScreenRect.Center, aids.Tap);
@@ -89,6 +92,29 @@ public sealed class AidAndShopAutoplayTests
         f.Host.Step();
         aids.Think(f.World, 1f);
         Assert.Null(aids.Tap); // nothing while a window is open
+    }
+
+    [Fact]
+    public void The_guarding_buffs_wait_until_she_has_been_in_danger_in_the_location()
+    {
+        var f = new BuffLocation(store: Store(potions: 0));
+        f.UntilVideoReady();
+        var aids = new FightAidAutoplay { pauseSeconds = 0f, buffSeconds = 0f };
+        Vector2? Centre(int id) => f.Slot(id).Owner.GetComponent<Widget>()!.ScreenRect.Center;
+
+        // low but unhurt (as before her stored health is read), the first slot worth a video is the swing speed one
+        f.Player.health = 100;
+        aids.Think(f.World, 1f);
+        f.Player.health = 300;
+        aids.Think(f.World, 1f);
+        Assert.Equal(Centre(3), aids.Tap);
+
+        // once a blow has left her low, the health buff comes first again, and stays worth it when she is well
+        f.Player.health = 170;
+        aids.Think(f.World, 1f);
+        f.Player.health = 300;
+        aids.Think(f.World, 1f);
+        Assert.Equal(Centre(1), aids.Tap);
     }
 
     private static MemorySettingsStore Store(int potions)
