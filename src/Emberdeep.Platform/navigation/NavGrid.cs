@@ -19,8 +19,20 @@ public sealed class NavGrid
         Walkable = new bool[width * depth];
         Height = new float[width * depth];
         Region = new int[width * depth];
+        Passage = new byte[width * depth];
         Array.Fill(Height, float.NaN);
     }
+
+    // the ways out of a cell: to each of its eight neighbours that is walkable and no higher or
+    // lower than a step
+    private const byte East = 1;
+    private const byte West = 2;
+    private const byte North = 4;
+    private const byte South = 8;
+    private const byte NorthEast = 16;
+    private const byte NorthWest = 32;
+    private const byte SouthEast = 64;
+    private const byte SouthWest = 128;
 
     public NavGridSettings Settings { get; }
 
@@ -43,7 +55,45 @@ public sealed class NavGrid
     /// <summary>Connected region of each walkable cell (from 1), 0 for blocked cells.</summary>
     internal int[] Region { get; }
 
+    /// <summary>
+    /// Per cell, the neighbours a straight line may pass on to (one bit each), so a sight line reads
+    /// one byte per cell it crosses instead of the walkable flags and heights round it.
+    /// </summary>
+    internal byte[] Passage { get; }
+
     internal int Index(int x, int z) => (z * Width) + x;
+
+    /// <summary>Works out <see cref="Passage"/> once the cells and heights are known.</summary>
+    internal void FindPassages()
+    {
+        var step = Settings.StepHeight;
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var i = Index(x, z);
+                if (!Walkable[i])
+                {
+                    Passage[i] = 0;
+                    continue;
+                }
+
+                var h = Height[i];
+                var ways = 0;
+                ways |= Steps(x + 1, z, h, step) ? East : 0;
+                ways |= Steps(x - 1, z, h, step) ? West : 0;
+                ways |= Steps(x, z + 1, h, step) ? North : 0;
+                ways |= Steps(x, z - 1, h, step) ? South : 0;
+                ways |= Steps(x + 1, z + 1, h, step) ? NorthEast : 0;
+                ways |= Steps(x - 1, z + 1, h, step) ? NorthWest : 0;
+                ways |= Steps(x + 1, z - 1, h, step) ? SouthEast : 0;
+                ways |= Steps(x - 1, z - 1, h, step) ? SouthWest : 0;
+                Passage[i] = (byte)ways;
+            }
+        }
+    }
+
+    private bool Steps(int x, int z, float height, float step) => WalkableAt(x, z) && MathF.Abs(Height[Index(x, z)] - height) <= step;
 
     internal bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
@@ -179,8 +229,6 @@ public sealed class NavGrid
             return false;
         }
 
-        var step = Settings.StepHeight;
-        var h = Height[Index(x, z)];
         if (x == tx && z == tz)
         {
             return true;
@@ -190,6 +238,9 @@ public sealed class NavGrid
         var dz = b.Z - a.Z;
         var stepX = dx > 0 ? 1 : -1;
         var stepZ = dz > 0 ? 1 : -1;
+        var alongX = stepX > 0 ? East : West;
+        var alongZ = stepZ > 0 ? North : South;
+        var diagonal = stepX > 0 ? (stepZ > 0 ? NorthEast : SouthEast) : (stepZ > 0 ? NorthWest : SouthWest);
         var invX = MathF.Abs(dx) > 1e-9f ? 1f / MathF.Abs(dx) : float.MaxValue;
         var invZ = MathF.Abs(dz) > 1e-9f ? 1f / MathF.Abs(dz) : float.MaxValue;
         var nextX = OriginX + ((x + (stepX > 0 ? 1 : 0)) * CellSize);
@@ -199,57 +250,47 @@ public sealed class NavGrid
         var tDeltaX = invX == float.MaxValue ? float.MaxValue : CellSize * invX;
         var tDeltaZ = invZ == float.MaxValue ? float.MaxValue : CellSize * invZ;
         var guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
+        var passage = Passage;
+        var i = Index(x, z);
         while ((x != tx || z != tz) && guard-- > 0)
         {
+            var ways = passage[i];
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // through a corner: both side cells must be open, or the line squeezes between walls
-                if (!Open(x + stepX, z, ref h, step, false) || !Open(x, z + stepZ, ref h, step, false))
+                if ((ways & alongX) == 0 || (ways & alongZ) == 0 || (ways & diagonal) == 0)
                 {
                     return false;
                 }
 
                 x += stepX;
                 z += stepZ;
+                i += stepX + (stepZ * Width);
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ)
             {
+                if ((ways & alongX) == 0)
+                {
+                    return false;
+                }
+
                 x += stepX;
+                i += stepX;
                 tMaxX += tDeltaX;
             }
             else
             {
+                if ((ways & alongZ) == 0)
+                {
+                    return false;
+                }
+
                 z += stepZ;
+                i += stepZ * Width;
                 tMaxZ += tDeltaZ;
             }
-
-            if (!Open(x, z, ref h, step, true))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private bool Open(int x, int z, ref float height, float step, bool advance)
-    {
-        if (!WalkableAt(x, z))
-        {
-            return false;
-        }
-
-        var h = Height[Index(x, z)];
-        if (MathF.Abs(h - height) > step)
-        {
-            return false;
-        }
-
-        if (advance)
-        {
-            height = h;
         }
 
         return true;

@@ -73,6 +73,7 @@ public static class NavGridBuilder
 
         Erode(grid, hasFloor, blocked);
         LabelRegions(grid);
+        grid.FindPassages();
         return grid;
     }
 

@@ -25,7 +25,9 @@ public sealed class NavigationWorld : WorldSystem
 
     private readonly Registry<NavAgent> _agents = new();
     private readonly Queue<NavAgent> _queue = new();
-    private readonly NeighbourGrid _neighbours = new(NeighbourCell);
+    private readonly CellGrid _neighbours = new(NeighbourCell);
+    private float[] _x = new float[64];
+    private float[] _z = new float[64];
     private float[] _radii = new float[64];
     private readonly List<int> _query = [];
     private readonly List<Vector3> _scratch = [];
@@ -364,7 +366,10 @@ public sealed class NavigationWorld : WorldSystem
         var count = _agents.Count;
         if (_radii.Length < count)
         {
-            _radii = new float[Math.Max(count, _radii.Length * 2)];
+            var size = Math.Max(count, _radii.Length * 2);
+            _x = new float[size];
+            _z = new float[size];
+            _radii = new float[size];
         }
 
         for (var i = 0; i < count; i++)
@@ -374,6 +379,8 @@ public sealed class NavigationWorld : WorldSystem
             var r = a.Radius;
             _maxRadius = MathF.Max(_maxRadius, r);
             _radii[i] = r;
+            _x[i] = p.X;
+            _z[i] = p.Z;
             _neighbours.Add(p.X, p.Z);
         }
 
@@ -381,8 +388,8 @@ public sealed class NavigationWorld : WorldSystem
         for (var i = 0; i < count; i++)
         {
             var a = _agents[i];
-            var px = _neighbours.X(i);
-            var pz = _neighbours.Z(i);
+            var px = _x[i];
+            var pz = _z[i];
             var ra = _radii[i];
             var reach = ra + _maxRadius;
             _query.Clear();
@@ -395,7 +402,7 @@ public sealed class NavigationWorld : WorldSystem
                     continue;
                 }
 
-                var d = new Vector2(px - _neighbours.X(j), pz - _neighbours.Z(j));
+                var d = new Vector2(px - _x[j], pz - _z[j]);
                 var min = ra + _radii[j];
                 var dist2 = d.LengthSquared();
                 if (dist2 >= min * min)

@@ -26,7 +26,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     private readonly Registry<Collider> _colliders = new();
     private readonly Registry<RigidBody> _bodies = new();
-    private readonly SpatialHash _grid;
+    private readonly CellGrid _grid;
     private readonly List<Collider> _gridColliders = [];
     private readonly List<Collider> _large = [];
     private readonly List<Collider> _bodySolids = [];
@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     public PhysicsWorld(float cellSize = 2f)
     {
-        _grid = new SpatialHash(cellSize);
+        _grid = new CellGrid(cellSize);
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
@@ -284,7 +284,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     private void Refresh()
     {
-        _grid.Clear(_colliders.Count * 4);
+        _grid.Clear();
         _gridColliders.Clear();
         _gridLayers = 0;
         _large.Clear();
@@ -321,6 +321,8 @@ public sealed class PhysicsWorld : WorldSystem
                 AddToGrid(c);
             }
         }
+
+        _grid.Build();
     }
 
     private void AddToGrid(Collider c)
@@ -332,7 +334,7 @@ public sealed class PhysicsWorld : WorldSystem
             return;
         }
 
-        _grid.Insert(_gridColliders.Count, s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
+        _grid.Add(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
         _gridColliders.Add(c);
         _gridLayers |= Layers.MaskOfLayer(c.Layer);
     }

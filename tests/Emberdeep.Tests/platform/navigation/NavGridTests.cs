@@ -78,4 +78,77 @@ public sealed class NavGridTests
         Assert.True(host.StepUntil(() => NavScene.PathComplete(agent), 300));
         Assert.True(NavScene.Flat(agent.Transform.Position, new Vector3(103f, 2f, 3f)) <= 0.5f + 1e-3f);
     }
+
+    [Fact]
+    public void A_sight_line_passes_exactly_the_walkable_cells_it_crosses_in_every_direction_and_no_step_too_high()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        NavScene.Floor(world);
+        NavScene.Floor(world, 4f, new Vector3(-4f, 0.25f, 3f));
+        NavScene.Floor(world, 4f, new Vector3(4f, 0.9f, -3f));
+        NavScene.Wall(world, new Vector3(0f, 0f, 0f), new Vector3(6f, 2f, 0.6f));
+        NavScene.Wall(world, new Vector3(3f, 0f, 5f), new Vector3(0.6f, 2f, 5f));
+        var grid = NavigationWorld.Of(world).Rebuild()!;
+
+        // the line walked in small steps: every cell it touches is walkable, each step between two
+        // cells no higher than a step, and one that goes through a corner needs both cells beside it
+        bool Open(int from, int x, int z) =>
+            grid.InBounds(x, z) && grid.Walkable[grid.Index(x, z)] &&
+            MathF.Abs(grid.Height[grid.Index(x, z)] - grid.Height[from]) <= grid.Settings.StepHeight;
+
+        bool Walked(Vector3 a, Vector3 b)
+        {
+            var cell = grid.CellIndex(a);
+            if (cell < 0 || !grid.Walkable[cell])
+            {
+                return false;
+            }
+
+            var samples = (int)(Vector3.Distance(a, b) / 0.002f) + 1;
+            for (var k = 1; k <= samples; k++)
+            {
+                var p = Vector3.Lerp(a, b, k / (float)samples);
+                int x = grid.CellX(p.X), z = grid.CellZ(p.Z), cx = cell % grid.Width, cz = cell / grid.Width;
+                if (x == cx && z == cz)
+                {
+                    continue;
+                }
+
+                if (!Open(cell, x, z) || (x != cx && z != cz && (!Open(cell, x, cz) || !Open(cell, cx, z))))
+                {
+                    return false;
+                }
+
+                cell = grid.Index(x, z);
+            }
+
+            return true;
+        }
+
+        var random = new Random(11);
+        var seen = 0;
+        for (var i = 0; i < 800; i++)
+        {
+            Vector3 a, b;
+            if (i % 2 == 0)
+            {
+                a = new Vector3((float)(random.NextDouble() * 18 - 9), 0f, (float)(random.NextDouble() * 18 - 9));
+                b = a + new Vector3((float)(random.NextDouble() * 8 - 4), 0f, (float)(random.NextDouble() * 8 - 4));
+            }
+            else
+            {
+                // from a cell's centre at 45 degrees, so the line runs through the cells' corners
+                a = grid.Centre(grid.CellIndex(new Vector3((float)(random.NextDouble() * 18 - 9), 0f, (float)(random.NextDouble() * 18 - 9))));
+                var reach = (random.Next(8) + 1) * grid.CellSize;
+                b = a + new Vector3(random.Next(2) == 0 ? reach : -reach, 0f, random.Next(2) == 0 ? reach : -reach);
+            }
+
+            var expected = Walked(a, b);
+            Assert.True(expected == grid.HasLineOfSight(a, b), $"{a} to {b}: expected {expected}");
+            seen += expected ? 1 : 0;
+        }
+
+        Assert.InRange(seen, 150, 650);
+    }
 }
