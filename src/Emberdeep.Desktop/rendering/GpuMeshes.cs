@@ -34,10 +34,15 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
-    /// <summary>Uploads a mesh built on the CPU with its light-map coordinates (the first texture coordinates where the data has none).</summary>
+    /// <summary>
+    /// Uploads a mesh built on the CPU with its light-map coordinates (the first texture coordinates
+    /// where the data has none), and its vertex colours and live-lit marks where it has them.
+    /// </summary>
     public static Mesh Upload(MeshData data)
     {
         var count = data.Positions.Count;
+        var colored = data.Colors.Count == count;
+        var marked = data.Baked.Count == count;
         var mesh = new Mesh
         {
             VertexCount = count,
@@ -48,11 +53,21 @@ public sealed unsafe class GpuMeshes : IDisposable
             TexCoords2 = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
             Tangents = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
+            Colors = colored ? (byte*)Raylib.MemAlloc((uint)(count * 4)) : null,
         };
         for (var i = 0; i < count; i++)
         {
             var uv = data.TexCoords[i];
-            PutVertex(mesh, i, data.Positions[i], data.Normals[i], uv, data.TexCoords2.Count == count ? data.TexCoords2[i] : uv, data.Positions[i]);
+            PutVertex(mesh, i, data.Positions[i], data.Normals[i], uv, data.TexCoords2.Count == count ? data.TexCoords2[i] : uv, data.Positions[i],
+                baked: !marked || data.Baked[i]);
+            if (colored)
+            {
+                var c = SceneRenderer.ColorOf(data.Colors[i]);
+                mesh.Colors[(i * 4) + 0] = c.R;
+                mesh.Colors[(i * 4) + 1] = c.G;
+                mesh.Colors[(i * 4) + 2] = c.B;
+                mesh.Colors[(i * 4) + 3] = c.A;
+            }
         }
 
         for (var i = 0; i < data.Indices.Count; i++)
@@ -66,9 +81,10 @@ public sealed unsafe class GpuMeshes : IDisposable
 
     /// <summary>
     /// Writes vertex <paramref name="v"/> of a mesh's arrays; the shaders read the mesh's own
-    /// position from the tangent (a batch, already in world space, keeps the piece's there).
+    /// position from the tangent (a batch, already in world space, keeps the piece's there) and
+    /// from its w whether the vertex may use the light map (0: lit live whatever the map).
     /// </summary>
-    public static void PutVertex(Mesh mesh, int v, Vector3 p, Vector3 n, Vector2 uv, Vector2 uv2, Vector3 local)
+    public static void PutVertex(Mesh mesh, int v, Vector3 p, Vector3 n, Vector2 uv, Vector2 uv2, Vector3 local, bool baked = true)
     {
         mesh.Vertices[(v * 3) + 0] = p.X;
         mesh.Vertices[(v * 3) + 1] = p.Y;
@@ -83,6 +99,6 @@ public sealed unsafe class GpuMeshes : IDisposable
         mesh.Tangents[(v * 4) + 0] = local.X;
         mesh.Tangents[(v * 4) + 1] = local.Y;
         mesh.Tangents[(v * 4) + 2] = local.Z;
-        mesh.Tangents[(v * 4) + 3] = 1f;
+        mesh.Tangents[(v * 4) + 3] = baked ? 1f : 0f;
     }
 }

@@ -25,6 +25,12 @@ public sealed class MeshData
     /// </summary>
     public List<Vector2> TexCoords2 { get; } = [];
 
+    /// <summary>Vertex colours (0..1) of a combined mesh whose pieces carry their own; empty draws white.</summary>
+    public List<Vector4> Colors { get; } = [];
+
+    /// <summary>Per vertex of a combined mesh: false where its piece lies outside every light map and is lit live; empty means all may use the map.</summary>
+    public List<bool> Baked { get; } = [];
+
     /// <summary>Vertices one mesh can index.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
@@ -78,6 +84,8 @@ public sealed class MeshData
             TexCoords.Add(shape.TexCoords[i]);
             var uv2 = shape.TexCoords2[i];
             TexCoords2.Add(new Vector2((uv2.X * so.X) + so.Z, (uv2.Y * so.Y) + so.W));
+            Colors.Add(piece.Color);
+            Baked.Add(piece.Baked);
         }
 
         foreach (var index in shape.Indices)

@@ -54,6 +54,12 @@ public sealed class SceneCollector(SceneRenderer renderer)
             var item = ItemOf(r.Shape, r.Transform.LocalToWorld, r.CurrentMaterial);
             item.Bounds = r.Bounds;
             item.Combined = r.Combined;
+            if (r.Combined is { ColorsInVertices: true })
+            {
+                // each merged piece carries its own colour in its vertices
+                item.Color = Vector4.One;
+            }
+
             if (item.Surface == SurfaceKind.Lit && lightmaps?.For(r) is { } map)
             {
                 item.Lightmap = renderer.LightmapIndex(map);

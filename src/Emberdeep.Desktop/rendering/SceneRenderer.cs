@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Emberdeep.Platform.Rendering;
 using Raylib_cs;
 
 namespace Emberdeep.Desktop.Rendering;
@@ -18,6 +19,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<int> _order = [];
     private readonly Comparison<int> _byBatch;
     private List<DrawItem>? _sorting;
+    private Vector3 _eye;
     private readonly ShaderProgram _lit = new("surface.fs");
     private readonly ShaderProgram _dissolve = new("dissolve.fs");
     private readonly ShaderProgram _glow = new("glow.fs");
@@ -34,7 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _byBatch = (a, b) =>
         {
             var items = CollectionsMarshal.AsSpan(_sorting);
-            var c = BatchOrder(items[a], items[b]);
+            var c = BatchOrder(items[a], items[b], _eye);
             return c != 0 ? c : a.CompareTo(b);
         };
         var white = Raylib.GenImageColor(4, 4, Color.White);
@@ -107,6 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (eye, target, up) = SpaceConversion.Camera(view.Position, view.Rotation);
         Camera = new Camera3D(eye, target, up, view.FieldOfView, CameraProjection.Perspective);
         DrawCalls = 0;
+        _eye = view.Position;
 
         var background = view.Background;
         Raylib.ClearBackground(ColorOf(background));
@@ -300,25 +303,42 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether two items of one group draw alike but for their matrices and colours (a light-mapped item draws alone, at its place in its map).</summary>
+    /// <summary>
+    /// Whether two items of one group draw alike but for their matrices, colours and shapes (a
+    /// light-mapped item draws alone, at its place in its map): a batch carries any primitive.
+    /// </summary>
     public static bool Batchable(in DrawItem a, in DrawItem b) =>
-        a.Combined == null && b.Combined == null && a.Lightmap == 0 && b.Lightmap == 0 && BatchOrder(a, b) == 0;
+        a.Combined == null && b.Combined == null && a.Lightmap == 0 && b.Lightmap == 0 && CompareLook(a, b) == 0;
 
-    /// <summary>Orders items so that those that can be batched lie together (combined scenery first).</summary>
-    public static int BatchOrder(in DrawItem a, in DrawItem b)
+    /// <summary>
+    /// Orders items so that those that can be batched lie together: combined scenery first, nearest
+    /// to the eye first (so the nearer walls hide what lies behind them before it is shaded), then
+    /// by look, then by shape.
+    /// </summary>
+    public static int BatchOrder(in DrawItem a, in DrawItem b, Vector3 eye = default)
     {
         var c = (a.Combined == null).CompareTo(b.Combined == null);
-        if (c != 0 || a.Combined != null)
+        if (c != 0)
         {
             return c;
         }
 
-        c = ((int)a.Mesh).CompareTo((int)b.Mesh); // an enum's own CompareTo boxes
-        if (c == 0)
+        if (a.Combined != null)
         {
-            c = a.Texture.CompareTo(b.Texture);
+            return NearSide(a.Bounds, eye).CompareTo(NearSide(b.Bounds, eye));
         }
 
+        c = CompareLook(a, b);
+        return c != 0 ? c : ((int)a.Mesh).CompareTo((int)b.Mesh); // an enum's own CompareTo boxes
+    }
+
+    // how far the eye is from a box (0 inside it), squared
+    private static float NearSide(in WorldBounds box, Vector3 eye) =>
+        Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
+
+    private static int CompareLook(in DrawItem a, in DrawItem b)
+    {
+        var c = a.Texture.CompareTo(b.Texture);
         if (c == 0)
         {
             c = Compare(new Vector4(a.Emission, a.Amount), new Vector4(b.Emission, b.Amount));

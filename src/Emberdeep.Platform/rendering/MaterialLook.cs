@@ -13,11 +13,11 @@ public sealed class MaterialLook : IEquatable<MaterialLook>
     private readonly KeyValuePair<string, Texture?>[] _textures;
     private readonly int _hash;
 
-    private MaterialLook(Material m)
+    private MaterialLook(Material m, bool apartFromColor)
     {
         _shader = m.Shader;
         _floats = [.. m.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)];
-        _vectors = [.. m.Vectors.OrderBy(p => p.Key, StringComparer.Ordinal)];
+        _vectors = [.. m.Vectors.Where(p => !apartFromColor || p.Key != Material.ColorProperty).OrderBy(p => p.Key, StringComparer.Ordinal)];
         _textures = [.. m.Textures.OrderBy(p => p.Key, StringComparer.Ordinal)];
         var hash = new HashCode();
         hash.Add(_shader);
@@ -42,7 +42,10 @@ public sealed class MaterialLook : IEquatable<MaterialLook>
         _hash = hash.ToHashCode();
     }
 
-    public static MaterialLook Of(Material material) => new(material);
+    public static MaterialLook Of(Material material) => new(material, apartFromColor: false);
+
+    /// <summary>The look leaving out the main colour: materials alike but for their colour count as one.</summary>
+    public static MaterialLook ApartFromColor(Material material) => new(material, apartFromColor: true);
 
     public bool Equals(MaterialLook? other) =>
         other != null && _shader == other._shader && _hash == other._hash &&

@@ -5,9 +5,11 @@ namespace Emberdeep.Platform.Rendering;
 /// <summary>
 /// On its object (a room, a corridor) merges the static scenery below it once the room is built:
 /// the renderers of objects marked <see cref="SceneObject.IsStatic"/> (or under one) that share a
-/// look (the same shader and properties), a layer and a light map become one combined renderer
-/// each, a child of this object. The pieces keep their objects, colliders and materials but are no
-/// longer drawn; each piece's light-map placement is carried into the combined mesh. An object
+/// look, a layer and a light map become one combined renderer each, a child of this object. Lit
+/// looks that differ only in their main colour count as one: each piece's colour goes into its
+/// vertices. A lit piece outside every light map joins the first group of its look and layer that
+/// has one, marked to be lit live. The pieces keep their objects, colliders and materials but are
+/// no longer drawn; each piece's light-map placement is carried into the combined mesh. An object
 /// below that carries its own merger (a room chained under another's exit) is left to it.
 /// </summary>
 public sealed class StaticScenery : Component
@@ -25,6 +27,7 @@ public sealed class StaticScenery : Component
         var groups = new Dictionary<GroupKey, List<Renderer>>();
         var order = new List<GroupKey>();
         Gather(root, root.IsStatic, groups, order);
+        FoldLiveIntoBaked(groups, order);
 
         Matrix4x4.Invert(root.Transform.LocalToWorld, out var toRoot);
         foreach (var key in order)
@@ -35,12 +38,15 @@ public sealed class StaticScenery : Component
                 continue;
             }
 
-            var mesh = new CombinedMesh();
+            var colored = pieces[0].CurrentMaterial!.Shader == SurfaceShader.Lit;
+            var mesh = new CombinedMesh { ColorsInVertices = colored };
             foreach (var r in pieces)
             {
                 // the light map coordinates of a piece outside any map stay as its own
-                var placement = r.LightmapIndex >= 0 ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
-                mesh.Add(new CombinedPiece(r.Shape, r.Transform.LocalToWorld * toRoot, placement));
+                var baked = r.LightmapIndex >= 0;
+                var placement = baked ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
+                var color = colored ? r.CurrentMaterial!.Color : Vector4.One;
+                mesh.Add(new CombinedPiece(r.Shape, r.Transform.LocalToWorld * toRoot, placement, color, baked));
             }
 
             var holder = root.CreateChild(CombinedPrefix + pieces[0].CurrentMaterial!.Name);
@@ -69,7 +75,8 @@ public sealed class StaticScenery : Component
             {
                 if (c is Renderer { Enabled: true, Combined: null, CombinedInto: null, CurrentMaterial: { } material } r && r.CurrentMaterials.Count == 1)
                 {
-                    var key = new GroupKey(MaterialLook.Of(material), o.Layer, r.LightmapIndex);
+                    var look = material.Shader == SurfaceShader.Lit ? MaterialLook.ApartFromColor(material) : MaterialLook.Of(material);
+                    var key = new GroupKey(look, o.Layer, Math.Max(r.LightmapIndex, -1));
                     if (!groups.TryGetValue(key, out var list))
                     {
                         groups[key] = list = [];
@@ -87,6 +94,29 @@ public sealed class StaticScenery : Component
             {
                 Gather(child.Owner, isStatic, groups, order);
             }
+        }
+    }
+
+    // lit pieces without a light map draw in the same call as the baked ones of their look and layer
+    private static void FoldLiveIntoBaked(Dictionary<GroupKey, List<Renderer>> groups, List<GroupKey> order)
+    {
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var live = order[i];
+            if (live.Lightmap >= 0 || groups[live][0].CurrentMaterial!.Shader != SurfaceShader.Lit)
+            {
+                continue;
+            }
+
+            var baked = order.FindIndex(k => k.Lightmap >= 0 && k.Layer == live.Layer && k.Look.Equals(live.Look));
+            if (baked < 0)
+            {
+                continue;
+            }
+
+            groups[order[baked]].AddRange(groups[live]);
+            groups.Remove(live);
+            order.RemoveAt(i);
         }
     }
 

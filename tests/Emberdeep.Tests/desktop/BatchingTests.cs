@@ -20,13 +20,13 @@ public sealed class BatchingTests
     [Theory]
     [InlineData("another place and size", true)]
     [InlineData("another colour", true)]
-    [InlineData("another shape", false)]
+    [InlineData("another shape", true)]
     [InlineData("another texture", false)]
     [InlineData("another glow", false)]
     [InlineData("dissolving further", false)]
     [InlineData("another rim colour", false)]
     [InlineData("combined scenery", false)]
-    public void Only_items_that_differ_in_matrix_and_colour_share_a_call(string change, bool shared)
+    public void Only_items_that_differ_in_matrix_colour_and_shape_share_a_call(string change, bool shared)
     {
         var a = Part();
         var b = Part();
@@ -43,7 +43,25 @@ public sealed class BatchingTests
         }
 
         Assert.Equal(shared, SceneRenderer.Batchable(a, b));
-        Assert.Equal(shared, SceneRenderer.BatchOrder(a, b) == 0 && SceneRenderer.BatchOrder(b, a) == 0 && a.Combined == null);
         Assert.Equal(-Math.Sign(SceneRenderer.BatchOrder(a, b)), Math.Sign(SceneRenderer.BatchOrder(b, a)));
+    }
+
+    [Fact]
+    public void Items_of_one_look_lie_together_whatever_their_shapes_and_scenery_comes_first_nearest_first()
+    {
+        var far = new DrawItem { Combined = new CombinedMesh(), Bounds = new WorldBounds(new Vector3(0f, 0f, 40f), new Vector3(5f)) };
+        var near = new DrawItem { Combined = new CombinedMesh(), Bounds = new WorldBounds(new Vector3(0f, 0f, 12f), new Vector3(5f)) };
+        var around = new DrawItem { Combined = new CombinedMesh(), Bounds = new WorldBounds(new Vector3(2f, 0f, 0f), new Vector3(5f)) };
+        var sphere = Part() with { Mesh = MeshKind.Sphere };
+        var glowing = Part() with { Emission = Vector3.One };
+        var capsule = Part();
+        List<DrawItem> items = [sphere, far, glowing, near, capsule, around];
+
+        var order = Enumerable.Range(0, items.Count).ToList();
+        order.Sort((x, y) => SceneRenderer.BatchOrder(items[x], items[y], Vector3.Zero) is var c && c != 0 ? c : x.CompareTo(y));
+
+        Assert.Equal([5, 3, 1], order.Take(3));
+        Assert.True(SceneRenderer.Batchable(items[order[3]], items[order[4]]), "the two plain parts lie side by side");
+        Assert.Equal(2, order[5]);
     }
 }

@@ -7,14 +7,20 @@ using Emberdeep.Platform.Rendering;
 
 namespace Emberdeep.Tests.Desktop;
 
-/// <summary>A merged room must put the same triangles, facing the same way, with the same look, where the separate pieces were.</summary>
+/// <summary>
+/// A merged room must put the same triangles, facing the same way, in the same colours, lit from
+/// the same light map (or live), where the separate pieces were.
+/// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class CombinedSceneryTests
 {
     // one triangle as the library would draw it: its corners and their normals, in the library's space
     private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Lightmap);
 
-    private static List<string> Triangles(MeshData mesh, Matrix4x4 gameWorld)
+    // what the lit shader multiplies a vertex by and whether it reads the light map there
+    private readonly record struct Shading(Vector4 Color, int Lightmap);
+
+    private static List<string> Triangles(MeshData mesh, Matrix4x4 gameWorld, Func<int, Shading> shading)
     {
         SpaceConversion.ModelMatrix(gameWorld, out var libraryModel);
         var model = Matrix4x4.Transpose(libraryModel);
@@ -30,7 +36,9 @@ public sealed class CombinedSceneryTests
                 var p = Vector3.Transform(mesh.Positions[v], model);
                 var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normals));
                 var uv2 = mesh.TexCoords2[v];
-                corners[k] = $"{R(p.X)} {R(p.Y)} {R(p.Z)} / {R(n.X)} {R(n.Y)} {R(n.Z)} / {R(uv2.X)} {R(uv2.Y)}";
+                var (c, map) = shading(v);
+                var rgba = SceneRenderer.ColorOf(c);
+                corners[k] = $"{R(p.X)} {R(p.Y)} {R(p.Z)} / {R(n.X)} {R(n.Y)} {R(n.Z)} / {R(uv2.X)} {R(uv2.Y)} / {rgba.R} {rgba.G} {rgba.B} {rgba.A} map {map}";
             }
 
             // the same triangle whichever corner it starts from, but not turned over
@@ -81,43 +89,43 @@ public sealed class CombinedSceneryTests
     }
 
     [Fact]
-    public void A_merged_room_draws_the_same_triangles_with_the_same_looks_as_its_pieces()
+    public void A_merged_room_draws_the_same_triangles_in_the_same_colours_and_light_as_its_pieces()
     {
         var (room, world) = DressedRoom();
         var pieces = room.GetComponentsInChildren<Renderer>();
         var separate = new Dictionary<string, List<string>>();
         foreach (var r in pieces)
         {
-            var key = $"{LookKey(r.CurrentMaterial!)} layer {r.Owner.Layer} lightmap {r.LightmapIndex}";
             var placement = r.LightmapIndex >= 0 ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
             var mesh = Placed(MeshData.Build(SceneCollector.Mesh(r.Shape)), placement);
-
-            (separate.TryGetValue(key, out var list) ? list : separate[key] = []).AddRange(Triangles(mesh, r.Transform.LocalToWorld));
+            var shading = new Shading(r.CurrentMaterial!.Color, r.LightmapIndex);
+            Add(separate, $"{LookKey(r.CurrentMaterial!)} layer {r.Owner.Layer}", Triangles(mesh, r.Transform.LocalToWorld, _ => shading));
         }
 
         world.Step(1f / 60f);
 
         var drawn = room.GetComponentsInChildren<Renderer>().Where(r => r.Visible).ToList();
-        Assert.Equal(separate.Count, drawn.Count); // one renderer per look, layer and light map
+        Assert.Equal(separate.Count, drawn.Count); // one renderer per look apart from colour and per layer
         Assert.All(pieces, p => Assert.True(p.CombinedInto != null || p.Visible));
         var merged = new Dictionary<string, List<string>>();
         foreach (var r in drawn)
         {
-            var key = $"{LookKey(r.CurrentMaterial!)} layer {r.Owner.Layer} lightmap {r.LightmapIndex}";
-            var list = merged.TryGetValue(key, out var l) ? l : merged[key] = [];
+            var key = $"{LookKey(r.CurrentMaterial!)} layer {r.Owner.Layer}";
             if (r.Combined == null)
             {
                 var placement = r.LightmapIndex >= 0 ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
                 var mesh = Placed(MeshData.Build(SceneCollector.Mesh(r.Shape)), placement);
-
-                list.AddRange(Triangles(mesh, r.Transform.LocalToWorld));
+                var shading = new Shading(r.CurrentMaterial!.Color, r.LightmapIndex);
+                Add(merged, key, Triangles(mesh, r.Transform.LocalToWorld, _ => shading));
                 continue;
             }
 
             Assert.Equal(Renderer.NoLightmapScaleOffset, r.LightmapScaleOffset);
+            var uniform = r.Combined.ColorsInVertices ? Vector4.One : r.CurrentMaterial!.Color;
             foreach (var chunk in MeshData.Combine(r.Combined))
             {
-                list.AddRange(Triangles(chunk, r.Transform.LocalToWorld));
+                Add(merged, key, Triangles(chunk, r.Transform.LocalToWorld, v =>
+                    new Shading(uniform * chunk.Colors[v], chunk.Baked[v] ? r.LightmapIndex : -1)));
             }
         }
 
@@ -127,6 +135,9 @@ public sealed class CombinedSceneryTests
             Assert.Equal(separate[key].Order(StringComparer.Ordinal), merged[key].Order(StringComparer.Ordinal));
         }
     }
+
+    private static void Add(Dictionary<string, List<string>> into, string key, List<string> triangles) =>
+        (into.TryGetValue(key, out var list) ? list : into[key] = []).AddRange(triangles);
 
     [Fact]
     public void Merged_pieces_keep_their_colliders_and_the_merged_bounds_hold_them_all()
@@ -146,6 +157,7 @@ public sealed class CombinedSceneryTests
         Assert.NotEmpty(room.GetComponentsInChildren<Emberdeep.Platform.Physics.BoxCollider>());
     }
 
+    // a look apart from its main colour, which the triangles carry themselves
     private static string LookKey(Material m) =>
-        $"{m.Shader} {string.Join(",", m.Vectors.OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))} {string.Join(",", m.Floats.OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))}";
+        $"{m.Shader} {string.Join(",", m.Vectors.Where(p => p.Key != Material.ColorProperty).OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))} {string.Join(",", m.Floats.OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))}";
 }

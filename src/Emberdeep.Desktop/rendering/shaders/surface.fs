@@ -6,6 +6,7 @@ in vec3 fragNormal;
 in vec3 fragLocal;
 in vec4 fragColor;
 in vec2 fragLightmapCoord;
+in float fragBaked;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -20,7 +21,7 @@ out vec4 finalColor;
 void main()
 {
     vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec3 shaded = lightmapOn > 0.5
+    vec3 shaded = lightmapOn > 0.5 && fragBaked > 0.5
         ? litBaked(texel.rgb, fragNormal, texture(texture1, fragLightmapCoord))
         : lit(texel.rgb, fragPosition, fragNormal);
     vec3 color = shaded + _EmissionColor;
