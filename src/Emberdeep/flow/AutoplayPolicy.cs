@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Dungeon;
 using Emberdeep.Enemies;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Navigation;
@@ -37,11 +38,25 @@ public sealed class AutoplayPolicy
     /// <summary>How many of the nearest monsters (as the crow flies) are weighed by their way over the grid.</summary>
     public int candidates = 5;
 
+    /// <summary>Her walking speed at full stick, units a second, to weigh a walk against a wait.</summary>
+    public float walkSpeed = 7f;
+
+    /// <summary>She waits at a spawn point for its monster only when that is this many times quicker than walking to a living one.</summary>
+    public float respawnAdvantage = 1.3f;
+
+    /// <summary>How near a spawn point she stands to wait for its monster.</summary>
+    public float waitDistance = 1.2f;
+
     /// <summary>A way over the grid that ends farther than this from a monster does not reach it.</summary>
     public float unreachableGap = 1.5f;
 
     private readonly List<Vector3> _route = [];
     private readonly List<Vector3> _costRoute = [];
+    private readonly FinishingBlow _finishing = new();
+    private readonly Dictionary<EnemyContext, (Vector3 Point, float ReadyAt)> _respawns = [];
+    private readonly HashSet<EnemyContext> _seenDead = [];
+    private readonly List<EnemyContext> _forgotten = [];
+    private Vector3? _waitAt;
     private EnemyContext? _chosen;
     private float _sinceChoice = float.MaxValue;
 
@@ -95,6 +110,14 @@ public sealed class AutoplayPolicy
             return;
         }
 
+        if (Target == null && _waitAt is { } spot && Flat(spot - position).Length() > waitDistance)
+        {
+            // a monster of this room comes back soon at its spawn point: she goes there to meet it
+            var toSpot = Flat(spot - position);
+            Stick = ToStick(world, Steer(Route(world, position, spot, null, realDelta) ?? Vector3.Normalize(toSpot), position, realDelta));
+            return;
+        }
+
         if (Target == null)
         {
             _stillFor = 0f;
@@ -108,8 +131,10 @@ public sealed class AutoplayPolicy
         if (distance <= attackReach)
         {
             // her blade only reaches what is in front of her, and she turns only between swings: with
-            // the target off to a side she lets go of attack until she faces it again
-            Attack = Facing(heroine, direction);
+            // the target off to a side she lets go of attack until she faces it again; and she lets go
+            // as the swing that finishes it begins, so that no further swing holds her in place
+            var finishing = _finishing.Finishing(heroine, realDelta);
+            Attack = Facing(heroine, direction) && !finishing;
             _stillFor = 0f;
             _detourLeft = 0f;
             Stick = ToStick(world, direction) * aimDeflection;
@@ -213,14 +238,21 @@ public sealed class AutoplayPolicy
     private EnemyContext? Choose(World world, Vector3 position)
     {
         var current = _chosen is { IsDead: false, Enabled: true, IsDestroyed: false } ? _chosen : null;
-        if (current != null && (_sinceChoice < replanSeconds || Flat(current.Transform.Position - position).Length() <= attackReach))
+        if ((current != null || _waitAt != null) && _sinceChoice < replanSeconds)
+        {
+            return current;
+        }
+
+        if (current != null && Flat(current.Transform.Position - position).Length() <= attackReach)
         {
             return current;
         }
 
         _sinceChoice = 0f;
+        _waitAt = null;
         _monsters.Clear();
         world.FindAll(_monsters);
+        NoteDeaths(world.Time.Time);
         _monsters.RemoveAll(m => m.IsDead || !m.Enabled);
         _monsters.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), Flat(position))
             .CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), Flat(position))));
@@ -252,7 +284,66 @@ public sealed class AutoplayPolicy
 
         _monsters.Clear();
         _chosen = current != null && currentCost < float.MaxValue && currentCost <= (bestCost * 1.25f) + 0.5f ? current : best;
+        if (_chosen != null)
+        {
+            bestCost = _chosen == current ? currentCost : bestCost;
+        }
+
+        // a spawn point whose monster is back before she could reach any other one is the better way
+        // to spend the time: the rooms refill each point a few seconds after its monster falls
+        var now = world.Time.Time;
+        var waitCost = float.MaxValue;
+        foreach (var (point, readyAt) in _respawns.Values)
+        {
+            if (Flat(point - position).Length() * respawnAdvantage >= Math.Min(bestCost, waitCost))
+            {
+                continue;
+            }
+
+            var cost = Math.Max(WalkCost(navigation, position, point), (readyAt - now) * walkSpeed);
+            if (cost * respawnAdvantage < Math.Min(bestCost, waitCost))
+            {
+                waitCost = cost;
+                _waitAt = point;
+            }
+        }
+
+        if (_waitAt != null)
+        {
+            _chosen = null;
+        }
+
         return _chosen;
+    }
+
+    // remembers when each fallen monster's spawn point gets its next one
+    private void NoteDeaths(float now)
+    {
+        _forgotten.Clear();
+        foreach (var (monster, respawn) in _respawns)
+        {
+            if (monster.IsDestroyed || now > respawn.ReadyAt + 1f)
+            {
+                _forgotten.Add(monster);
+            }
+        }
+
+        foreach (var monster in _forgotten)
+        {
+            _respawns.Remove(monster);
+        }
+
+        foreach (var monster in _monsters)
+        {
+            if (monster.IsDead && monster.Owner.Parent is { } point && point.Parent?.Name == RoomController.PointsChild
+                && !_respawns.ContainsKey(monster) && !_seenDead.Contains(monster))
+            {
+                _seenDead.Add(monster);
+                _respawns[monster] = (point.Transform.Position, now + RoomController.delayRespawn);
+            }
+        }
+
+        _seenDead.RemoveWhere(m => m.IsDestroyed);
     }
 
     // the length of the way to a point over the walkable grid (straight with no grid); none when the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Enemies;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Navigation;
@@ -167,6 +168,33 @@ public sealed class AutoplayPolicyTests
 
         Assert.Equal(new Vector2(0f, 1f), seen[0]);
         Assert.Contains(seen, s => MathF.Abs(s.X) > 0.5f);
+    }
+
+    [Fact]
+    public void She_waits_at_a_spawn_point_whose_monster_is_back_sooner_than_she_could_reach_another()
+    {
+        var f = new MonsterFixture();
+        AddCamera(f.World, 40f, 0f);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        var point = f.World.CreateObject("Room").CreateChild(Emberdeep.Dungeon.RoomController.PointsChild).CreateChild("Point 1");
+        point.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        var fallen = f.World.Instantiate(f.World.Templates.Load("PackedMobs/" + MonsterFixture.TemplateName)!, point).GetComponent<EnemyContext>()!;
+        var far = f.Spawn(new Vector3(-12f, 0f, 0f));
+        var policy = new AutoplayPolicy();
+
+        // just fallen, its point stays empty for seconds: the far one is nearer in time
+        fallen.Die();
+        policy.Think(f.World, 1f / 60f);
+        Assert.Equal(far, policy.Target);
+
+        // near the end of the wait, she walks to the point instead, and stands there
+        f.Host.StepSeconds(Emberdeep.Dungeon.RoomController.delayRespawn - 0.5f);
+        policy.Think(f.World, 1f);
+        Assert.Null(policy.Target);
+        Assert.True(policy.Stick.X > 0.9f, $"stick {policy.Stick}");
+        f.Heroine.Transform.Position = new Vector3(2.2f, 0f, 0f);
+        policy.Think(f.World, 1f / 60f);
+        Assert.Equal(Vector2.Zero, policy.Stick);
     }
 
     [Fact]
