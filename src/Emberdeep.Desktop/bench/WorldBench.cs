@@ -16,6 +16,10 @@ namespace Emberdeep.Desktop.Bench;
 /// Prints "agents=N ms_per_step=X reached=R" per size (X the fastest of the runs, R the agents that ended within
 /// their stopping distance of the target's last position), then "ratio_B_over_A=Y" for each
 /// doubling. Aim: each ratio at most 2.1, 1000 agents at most 1 ms a step.
+/// Each size's line also counts the navigation's work per timed step, which the machine's load does
+/// not move: paths planned (shared: those that came from one search grown from the target), cells
+/// the searches expanded and agent pairs tested for overlap; and the untimed first step (the grid is
+/// built and the crowd's first paths planned there).
 /// </summary>
 public static class WorldBench
 {
@@ -40,19 +44,22 @@ public static class WorldBench
         foreach (var n in Sizes)
         {
             RunOnce(n, Steps / 3);
-            var times = new List<double>();
-            var reached = 0;
-            for (var run = 0; run < Runs; run++)
+            var best = RunOnce(n, Steps);
+            var firstStep = best.FirstStepMs;
+            for (var run = 1; run < Runs; run++)
             {
-                var (ms, r) = RunOnce(n, Steps);
-                times.Add(ms);
-                reached = r;
+                // the fastest run: a busy machine only ever adds time, so the least is the truest figure
+                var r = RunOnce(n, Steps);
+                best = r.MsPerStep < best.MsPerStep ? r : best;
+                firstStep = Math.Min(firstStep, r.FirstStepMs);
             }
 
-            // the fastest run: a busy machine only ever adds time, so the least is the truest figure
-            times.Sort();
-            fastest[n] = times[0];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"agents={n} ms_per_step={fastest[n]:0.000} reached={reached}"));
+            fastest[n] = best.MsPerStep;
+            var w = best.Work;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"agents={n} ms_per_step={best.MsPerStep:0.000} reached={best.Reached} first_step_ms={firstStep:0.0} " +
+                $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} " +
+                $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0}"));
         }
 
         for (var i = 1; i < Sizes.Length; i++)
@@ -70,19 +77,24 @@ public static class WorldBench
     /// <summary>The stopping distance that gives a crowd of <paramref name="n"/> room round the target.</summary>
     public static float StoppingDistance(int n) => 1f + (0.6f * MathF.Sqrt(n));
 
-    private static (double MsPerStep, int Reached) RunOnce(int n, int steps)
+    private static Result RunOnce(int n, int steps)
     {
         var host = new HeadlessHost(seed: 7, frameTime: GameTime.FixedDelta);
         var world = host.World;
         var target = Build(world, n);
+        var navigation = NavigationWorld.Of(world);
+        var first = Stopwatch.StartNew();
         host.Step();
+        first.Stop();
+        var before = navigation.Work;
         var clock = Stopwatch.StartNew();
         host.Step(steps);
         clock.Stop();
+        var after = navigation.Work;
 
         var end = target.Position;
         var reached = 0;
-        foreach (var agent in NavigationWorld.Of(world).Agents)
+        foreach (var agent in navigation.Agents)
         {
             var p = agent.Transform.Position;
             if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(end.X, end.Z)) <= agent.StoppingDistance + 0.01f)
@@ -91,8 +103,12 @@ public static class WorldBench
             }
         }
 
-        return (clock.Elapsed.TotalMilliseconds / steps, reached);
+        var work = new NavigationWork(after.Paths - before.Paths, after.SharedPaths - before.SharedPaths,
+            after.CellsExpanded - before.CellsExpanded, after.PairTests - before.PairTests);
+        return new Result(clock.Elapsed.TotalMilliseconds / steps, reached, first.Elapsed.TotalMilliseconds, work);
     }
+
+    private readonly record struct Result(double MsPerStep, int Reached, double FirstStepMs, NavigationWork Work);
 
     private static Transform Build(World world, int n)
     {

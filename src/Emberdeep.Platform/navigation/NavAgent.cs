@@ -109,8 +109,6 @@ public sealed class NavAgent : Component, IRegistryEntry
 
     internal Vector3 Goal { get; set; }
 
-    internal Vector3 Push { get; set; }
-
     /// <summary>Speed along the path, which accelerates toward the top speed.</summary>
     internal float Speeding { get; set; }
 

@@ -29,6 +29,7 @@ public sealed class NavigationWorld : WorldSystem
     private float[] _x = new float[64];
     private float[] _z = new float[64];
     private float[] _radii = new float[64];
+    private Vector3[] _pushes = new Vector3[64];
     private readonly List<int> _query = [];
     private readonly List<Vector3> _scratch = [];
     private readonly Dictionary<int, (int Count, float Sum, float Max)> _demand = [];
@@ -36,6 +37,10 @@ public sealed class NavigationWorld : WorldSystem
     private bool _hooked;
     private bool _stale = true;
     private float _maxRadius;
+    private long _paths;
+    private long _sharedPaths;
+    private long _expanded;
+    private long _pairTests;
 
     public NavGrid? Grid { get; private set; }
 
@@ -46,6 +51,9 @@ public sealed class NavigationWorld : WorldSystem
     public int PathBudget { get; set; } = 30_000;
 
     public ListView<NavAgent> Agents => _agents.View;
+
+    /// <summary>The work done by the agents' searches and neighbour tests since the world began.</summary>
+    public NavigationWork Work => new(_paths, _sharedPaths, _expanded, _pairTests);
 
     /// <summary>The navigation of the world (registered by the host).</summary>
     public static NavigationWorld Of(World world) => EngineSystems.Get<NavigationWorld>(world);
@@ -214,8 +222,20 @@ public sealed class NavigationWorld : WorldSystem
         }
 
         EnsureGrid();
-        foreach (var a in _agents)
+        var count = _agents.Count;
+        if (_radii.Length < count)
         {
+            var size = Math.Max(count, _radii.Length * 2);
+            _x = new float[size];
+            _z = new float[size];
+            _radii = new float[size];
+            _pushes = new Vector3[size];
+        }
+
+        // one walk over the agents places those that wait for it and notes where each stands
+        for (var i = 0; i < count; i++)
+        {
+            var a = _agents[i];
             if (a.NeedsPlacement)
             {
                 Place(a);
@@ -226,6 +246,8 @@ public sealed class NavigationWorld : WorldSystem
                     Request(a, target);
                 }
             }
+
+            Note(a);
         }
 
         RunSearches();
@@ -234,11 +256,20 @@ public sealed class NavigationWorld : WorldSystem
             return;
         }
 
-        FindPushes();
-        foreach (var a in _agents)
+        FindPushes(count);
+        for (var i = 0; i < count; i++)
         {
-            Move(a, dt);
+            Move(_agents[i], dt, _pushes[i]);
         }
+    }
+
+    /// <summary>Notes where an agent stands, for the neighbour search of this frame.</summary>
+    private void Note(NavAgent a)
+    {
+        var p = a.Transform.Position;
+        _x[a.Index] = p.X;
+        _z[a.Index] = p.Z;
+        _radii[a.Index] = a.Radius;
     }
 
     private void EnsureGrid()
@@ -298,6 +329,7 @@ public sealed class NavigationWorld : WorldSystem
             if (!Grid.IsWalkable(a.Transform.Position))
             {
                 Place(a);
+                Note(a);
             }
 
             var shared = ready || (sharedGoal >= 0 && Grid.CellIndex(a.Goal) == sharedGoal);
@@ -307,9 +339,14 @@ public sealed class NavigationWorld : WorldSystem
                 _scratch.Clear();
             }
 
+            _paths++;
+            _sharedPaths += shared ? 1 : 0;
+
             a.SetCorners(_scratch);
             a.PathPending = false;
         }
+
+        _expanded += _finder.Expanded - start;
     }
 
     /// <summary>
@@ -359,41 +396,26 @@ public sealed class NavigationWorld : WorldSystem
     /// at its goal shoves it together and makes room for itself (those that have arrived are never
     /// shoved out of their stopping distance).
     /// </summary>
-    private void FindPushes()
+    private void FindPushes(int count)
     {
         _neighbours.Clear();
         _maxRadius = 0f;
-        var count = _agents.Count;
-        if (_radii.Length < count)
-        {
-            var size = Math.Max(count, _radii.Length * 2);
-            _x = new float[size];
-            _z = new float[size];
-            _radii = new float[size];
-        }
-
         for (var i = 0; i < count; i++)
         {
-            var a = _agents[i];
-            var p = a.Transform.Position;
-            var r = a.Radius;
-            _maxRadius = MathF.Max(_maxRadius, r);
-            _radii[i] = r;
-            _x[i] = p.X;
-            _z[i] = p.Z;
-            _neighbours.Add(p.X, p.Z);
+            _maxRadius = MathF.Max(_maxRadius, _radii[i]);
+            _neighbours.Add(_x[i], _z[i]);
         }
 
         _neighbours.Build();
         for (var i = 0; i < count; i++)
         {
-            var a = _agents[i];
             var px = _x[i];
             var pz = _z[i];
             var ra = _radii[i];
             var reach = ra + _maxRadius;
             _query.Clear();
             _neighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
+            _pairTests += _query.Count - 1;
             var push = Vector3.Zero;
             foreach (var j in _query)
             {
@@ -418,11 +440,11 @@ public sealed class NavigationWorld : WorldSystem
 
             var length = push.Length();
             var cap = ra * 0.5f;
-            a.Push = length > cap ? push * (cap / length) : push;
+            _pushes[i] = length > cap ? push * (cap / length) : push;
         }
     }
 
-    private void Move(NavAgent a, float dt)
+    private void Move(NavAgent a, float dt, Vector3 push)
     {
         var t = a.Transform;
         var pos = t.Position;
@@ -436,7 +458,7 @@ public sealed class NavigationWorld : WorldSystem
         if (a.IsStopped || corners.Count == 0)
         {
             a.Velocity = Vector3.Zero;
-            Nudge(a, pos, false);
+            Nudge(a, pos, false, push);
             return;
         }
 
@@ -446,7 +468,7 @@ public sealed class NavigationWorld : WorldSystem
         {
             a.Velocity = Vector3.Zero;
             a.Speeding = 0f;
-            Nudge(a, pos, true);
+            Nudge(a, pos, true, push);
             return;
         }
 
@@ -494,7 +516,7 @@ public sealed class NavigationWorld : WorldSystem
         var heading = Flat(next - pos);
         if (!arrived)
         {
-            next += a.Push;
+            next += push;
         }
 
         next = Clamp(pos, next);
@@ -521,18 +543,18 @@ public sealed class NavigationWorld : WorldSystem
     /// An agent that stands gives way to the push of its neighbours; one that has arrived only as far
     /// as it stays within its stopping distance. Its velocity stays zero.
     /// </summary>
-    private void Nudge(NavAgent a, Vector3 pos, bool arrived)
+    private void Nudge(NavAgent a, Vector3 pos, bool arrived, Vector3 push)
     {
-        if (a.Push == Vector3.Zero)
+        if (push == Vector3.Zero)
         {
             return;
         }
 
-        var next = Clamp(pos, pos + a.Push);
+        var next = Clamp(pos, pos + push);
         var limit = a.StoppingDistance - MathF.Min(ArrivalMargin, a.StoppingDistance);
         if (arrived && RemainingFrom(a, next) > limit)
         {
-            next = Clamp(pos, pos + (a.Push * 0.5f));
+            next = Clamp(pos, pos + (push * 0.5f));
             if (RemainingFrom(a, next) > limit)
             {
                 return;

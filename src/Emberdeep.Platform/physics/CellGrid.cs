@@ -17,6 +17,7 @@ internal sealed class CellGrid
 
     private readonly float _baseInverse;
     private float[] _bounds = new float[256];
+    private int[] _cells = new int[256];
     private int[] _entries = new int[256];
     private int[] _start = new int[MinCells + 1];
     private int _count;
@@ -59,6 +60,7 @@ internal sealed class CellGrid
         if (_count * 4 == _bounds.Length)
         {
             Array.Resize(ref _bounds, _bounds.Length * 2);
+            Array.Resize(ref _cells, _cells.Length * 2);
         }
 
         var k = _count * 4;
@@ -182,20 +184,26 @@ internal sealed class CellGrid
     private (int X0, int Z0, int X1, int Z1) Cells(int i)
     {
         var k = i * 4;
-        return (Cell(_bounds[k], _inverse) - _originX, Cell(_bounds[k + 1], _inverse) - _originZ,
-            Cell(_bounds[k + 2], _inverse) - _originX, Cell(_bounds[k + 3], _inverse) - _originZ);
+        return (_cells[k] - _originX, _cells[k + 1] - _originZ, _cells[k + 2] - _originX, _cells[k + 3] - _originZ);
     }
 
+    /// <summary>Works out the cells of every item at the present cell size, and the span of them all.</summary>
     private (int MinX, int MinZ, int MaxX, int MaxZ) CellSpan()
     {
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
-        for (var i = 0; i < _count; i++)
+        var inverse = _inverse;
+        for (var k = 0; k < _count * 4; k += 4)
         {
-            var k = i * 4;
-            minX = Math.Min(minX, Cell(_bounds[k], _inverse));
-            minZ = Math.Min(minZ, Cell(_bounds[k + 1], _inverse));
-            maxX = Math.Max(maxX, Cell(_bounds[k + 2], _inverse));
-            maxZ = Math.Max(maxZ, Cell(_bounds[k + 3], _inverse));
+            int x0 = Cell(_bounds[k], inverse), z0 = Cell(_bounds[k + 1], inverse);
+            int x1 = Cell(_bounds[k + 2], inverse), z1 = Cell(_bounds[k + 3], inverse);
+            _cells[k] = x0;
+            _cells[k + 1] = z0;
+            _cells[k + 2] = x1;
+            _cells[k + 3] = z1;
+            minX = Math.Min(minX, x0);
+            minZ = Math.Min(minZ, z0);
+            maxX = Math.Max(maxX, x1);
+            maxZ = Math.Max(maxZ, z1);
         }
 
         return (minX, minZ, maxX, maxZ);

@@ -10,7 +10,6 @@ namespace Emberdeep.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component, IRegistryEntry
 {
-    private WorldShape _kept;
     private int _keptStamp = -1;
     private int _edits;
     private int _keptEdits = -1;
@@ -120,19 +119,20 @@ public abstract class Collider : Component, IRegistryEntry
     /// <summary>
     /// The shape in world space as it is now, made again only after the object (or an ancestor) moved
     /// or the collider's own size changed since it was last made, so casts and the physics step do not
-    /// remake the shape of every wall each time they look at it.
+    /// remake the shape of every wall each time they look at it. It is kept in <see cref="Shape"/>,
+    /// which a body's moves within a physics step carry along with the body.
     /// </summary>
     internal ref readonly WorldShape CurrentShape()
     {
         var stamp = Transform.WatchedChangeStamp;
         if (_keptStamp != stamp || _keptEdits != _edits)
         {
-            _kept = ComputeShape();
+            Shape = ComputeShape();
             _keptStamp = stamp;
             _keptEdits = _edits;
         }
 
-        return ref _kept;
+        return ref Shape;
     }
 
     /// <summary>Marks the kept shape out of date after a change to the collider's own size or centre.</summary>

@@ -214,7 +214,7 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         c.Physics = this;
-        c.Shape = c.CurrentShape();
+        _ = c.CurrentShape();
     }
 
     /// <summary>Takes a collider out; every contact it had ends now, with leave calls to both sides.</summary>
@@ -300,7 +300,7 @@ public sealed class PhysicsWorld : WorldSystem
         var structure = World?.StructureVersion ?? -1;
         foreach (var c in _colliders)
         {
-            c.Shape = c.CurrentShape();
+            _ = c.CurrentShape();
             if (structure < 0 || c.BodyFoundAt != structure)
             {
                 c.Body = FindBody(c.Owner);
@@ -395,7 +395,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         foreach (var c in body.Colliders)
         {
-            c.Shape = c.CurrentShape();
+            _ = c.CurrentShape();
         }
     }
 
