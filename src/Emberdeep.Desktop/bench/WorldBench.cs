@@ -17,9 +17,10 @@ namespace Emberdeep.Desktop.Bench;
 /// their stopping distance of the target's last position), then "ratio_B_over_A=Y" for each
 /// doubling. Aim: each ratio at most 2.1, 1000 agents at most 1 ms a step.
 /// Each size's line also counts the navigation's work per timed step, which the machine's load does
-/// not move: paths planned (shared: those that came from one search grown from the target), cells
-/// the searches expanded and agent pairs tested for overlap; and the untimed first step (the grid is
-/// built and the crowd's first paths planned there).
+/// not move: paths planned (shared: those that came from one search grown from the target;
+/// repaired: those whose end alone was found again from their last corner), cells the searches
+/// expanded and agent pairs tested for overlap; and the untimed first step (the grid is built and
+/// the crowd's first paths planned there).
 /// </summary>
 public static class WorldBench
 {
@@ -58,7 +59,7 @@ public static class WorldBench
             var w = best.Work;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"agents={n} ms_per_step={best.MsPerStep:0.000} reached={best.Reached} first_step_ms={firstStep:0.0} " +
-                $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} " +
+                $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} repaired_paths={w.RepairedPaths} " +
                 $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0}"));
         }
 
@@ -104,7 +105,7 @@ public static class WorldBench
         }
 
         var work = new NavigationWork(after.Paths - before.Paths, after.SharedPaths - before.SharedPaths,
-            after.CellsExpanded - before.CellsExpanded, after.PairTests - before.PairTests);
+            after.RepairedPaths - before.RepairedPaths, after.CellsExpanded - before.CellsExpanded, after.PairTests - before.PairTests);
         return new Result(clock.Elapsed.TotalMilliseconds / steps, reached, first.Elapsed.TotalMilliseconds, work);
     }
 

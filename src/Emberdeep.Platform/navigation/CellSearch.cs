@@ -63,20 +63,24 @@ internal sealed class CellSearch
     /// <summary>The next cell on the way from a closed cell back to the root; -1 at the root.</summary>
     public int Parent(int cell) => _parent[cell];
 
-    /// <summary>Grows the search until <paramref name="cell"/> is closed; false when it cannot be reached.</summary>
-    public bool Reach(int cell)
+    /// <summary>
+    /// Grows the search until <paramref name="cell"/> is closed; false when it cannot be reached, or
+    /// not within <paramref name="limit"/> more cells closed.
+    /// </summary>
+    public bool Reach(int cell, long limit = long.MaxValue)
     {
         if (IsClosed(cell))
         {
             return true;
         }
 
+        var stop = limit == long.MaxValue ? long.MaxValue : Expanded + limit;
         var gen = _generation;
         var w = _grid.Width;
         var step = _grid.Settings.StepHeight;
         var walkable = _grid.Walkable;
         var height = _grid.Height;
-        while (_open.Count > 0)
+        while (_open.Count > 0 && Expanded < stop)
         {
             var i = _open.Pop();
             if (_closed[i] == gen)

@@ -114,6 +114,9 @@ public sealed class NavAgent : Component, IRegistryEntry
 
     internal int Stuck { get; set; }
 
+    /// <summary>The corner the waiting search starts from when only the end of the path is to be found again; -1 for a whole path.</summary>
+    internal int RepairFrom { get; set; } = -1;
+
     /// <summary>Asks for a path to <paramref name="target"/>; false when the agent is not enabled on an active object.</summary>
     public bool SetDestination(Vector3 target)
     {

@@ -19,6 +19,14 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>About how many cells an A* search expands per cell of the distance it covers.</summary>
     private const float SearchCellsPerCell = 3f;
 
+    /// <summary>The cells a search for the end of a path may close: a base, and more per cell of the way.</summary>
+    private const long RepairCells = 64;
+
+    private const float RepairCellsPerCell = 16f;
+
+    /// <summary>How much longer than straight the new end of a path may be before a whole new path is looked for.</summary>
+    private const float RepairDetour = 1.5f;
+
 
     /// <summary>How far the nearest reachable point to an unreachable destination is looked for.</summary>
     private const float ReachableSearch = 12f;
@@ -39,6 +47,7 @@ public sealed class NavigationWorld : WorldSystem
     private float _maxRadius;
     private long _paths;
     private long _sharedPaths;
+    private long _repairedPaths;
     private long _expanded;
     private long _pairTests;
 
@@ -53,7 +62,7 @@ public sealed class NavigationWorld : WorldSystem
     public ListView<NavAgent> Agents => _agents.View;
 
     /// <summary>The work done by the agents' searches and neighbour tests since the world began.</summary>
-    public NavigationWork Work => new(_paths, _sharedPaths, _expanded, _pairTests);
+    public NavigationWork Work => new(_paths, _sharedPaths, _repairedPaths, _expanded, _pairTests);
 
     /// <summary>The navigation of the world (registered by the host).</summary>
     public static NavigationWorld Of(World world) => EngineSystems.Get<NavigationWorld>(world);
@@ -194,6 +203,13 @@ public sealed class NavigationWorld : WorldSystem
             return;
         }
 
+        // the last corner lost sight of where the destination went: only the end from that corner on
+        // is looked for again, unless a whole path is waiting already
+        if (!agent.PathPending)
+        {
+            agent.RepairFrom = corners.Count >= 2 && agent.CornerIndex <= corners.Count - 2 ? corners.Count - 2 : -1;
+        }
+
         agent.PathPending = true;
         if (!agent.Queued)
         {
@@ -332,21 +348,69 @@ public sealed class NavigationWorld : WorldSystem
                 Note(a);
             }
 
-            var shared = ready || (sharedGoal >= 0 && Grid.CellIndex(a.Goal) == sharedGoal);
             var e0 = _finder.Expanded;
-            if (!_finder.Find(a.Transform.Position, a.Goal, _scratch, shared))
+            _paths++;
+            var repaired = !ready && Repair(a);
+            if (repaired)
             {
-                _scratch.Clear();
+                _repairedPaths++;
+            }
+            else
+            {
+                var shared = ready || (sharedGoal >= 0 && Grid.CellIndex(a.Goal) == sharedGoal);
+                if (!_finder.Find(a.Transform.Position, a.Goal, _scratch, shared))
+                {
+                    _scratch.Clear();
+                }
+
+                _sharedPaths += shared ? 1 : 0;
+                a.SetCorners(_scratch);
             }
 
-            _paths++;
-            _sharedPaths += shared ? 1 : 0;
-
-            a.SetCorners(_scratch);
             a.PathPending = false;
+            a.RepairFrom = -1;
         }
 
         _expanded += _finder.Expanded - start;
+    }
+
+    /// <summary>
+    /// Finds the end of an agent's path again from its last corner still ahead (the destination slid
+    /// out of that corner's sight), keeping the way there. Given up, for a whole new path, when the
+    /// search grows large or the new end bends far round: then another way may well be shorter.
+    /// </summary>
+    private bool Repair(NavAgent a)
+    {
+        var corners = a.CornerList;
+        var from = a.RepairFrom;
+        if (from < 0 || from >= corners.Count - 1 || a.CornerIndex > from)
+        {
+            return false;
+        }
+
+        var corner = corners[from];
+        var straight = FlatDistance(corner, a.Goal);
+        var limit = RepairCells + (long)(RepairCellsPerCell * straight / Grid!.CellSize);
+        if (!_finder!.Find(corner, a.Goal, _scratch, limit: limit) || Length(corner, _scratch) > (straight * RepairDetour) + (2f * Grid.CellSize))
+        {
+            return false;
+        }
+
+        corners.RemoveRange(from + 1, corners.Count - from - 1);
+        corners.AddRange(_scratch);
+        return true;
+    }
+
+    private static float Length(Vector3 from, List<Vector3> corners)
+    {
+        var total = 0f;
+        foreach (var c in corners)
+        {
+            total += Vector3.Distance(from, c);
+            from = c;
+        }
+
+        return total;
     }
 
     /// <summary>
@@ -586,6 +650,7 @@ public sealed class NavigationWorld : WorldSystem
             {
                 a.Stuck = 0;
                 a.PathPending = true;
+                a.RepairFrom = -1;
                 if (!a.Queued)
                 {
                     a.Queued = true;

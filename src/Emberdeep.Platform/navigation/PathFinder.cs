@@ -41,9 +41,10 @@ internal sealed class PathFinder
     /// <summary>
     /// Fills <paramref name="corners"/> with the points after <paramref name="from"/>, ending at
     /// <paramref name="to"/>. Both must lie on walkable cells of one region. With
-    /// <paramref name="shared"/> the way comes from the search grown from the goal's cell.
+    /// <paramref name="shared"/> the way comes from the search grown from the goal's cell; otherwise
+    /// the search gives up after closing <paramref name="limit"/> cells.
     /// </summary>
-    public bool Find(Vector3 from, Vector3 to, List<Vector3> corners, bool shared = false)
+    public bool Find(Vector3 from, Vector3 to, List<Vector3> corners, bool shared = false, long limit = long.MaxValue)
     {
         corners.Clear();
         var start = _grid.CellIndex(from);
@@ -83,7 +84,7 @@ internal sealed class PathFinder
         else
         {
             _single.Start(start, goal);
-            if (!_single.Reach(goal))
+            if (!_single.Reach(goal, limit))
             {
                 return false;
             }

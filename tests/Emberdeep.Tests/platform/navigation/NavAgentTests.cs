@@ -196,4 +196,41 @@ public sealed class NavAgentTests
         Assert.InRange(NavScene.Flat(agent.PathEnd!.Value, target), 2.45f, 2.6f);
         Assert.True(NavScene.Flat(agent.Transform.Position, agent.PathEnd.Value) <= 0.2f + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(0.3f, false)]
+    public void A_destination_that_slides_out_of_the_last_corners_sight_has_only_the_end_found_again_unless_that_bends_far_round(
+        float wallFoot, bool repaired)
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        NavScene.Floor(world);
+        NavScene.Wall(world, Vector3.Zero, new Vector3(8f, 2f, 0.6f));
+        // a second wall near the destination, leaving a way below it or meeting the first
+        NavScene.Wall(world, new Vector3(2f, 0f, (wallFoot + 4f) / 2f), new Vector3(0.6f, 2f, 4f - wallFoot));
+        var agent = NavScene.Agent(world, new Vector3(0f, 0f, -4f));
+        var nav = NavigationWorld.Of(world);
+        host.Step();
+        agent.Destination = new Vector3(3.5f, 0f, 2f);
+        host.Step();
+        var kept = agent.Corners.SkipLast(1).ToList();
+        Assert.NotEmpty(kept);
+
+        var before = nav.Work;
+        var slid = new Vector3(1f, 0f, 2f);
+        agent.Destination = slid;
+        host.Step();
+
+        Assert.False(agent.PathPending);
+        Assert.Equal(repaired ? 1 : 0, nav.Work.RepairedPaths - before.RepairedPaths);
+        Assert.Equal(repaired, agent.Corners.Take(kept.Count).SequenceEqual(kept));
+        Assert.Equal(slid, agent.PathEnd);
+        var at = agent.Transform.Position;
+        foreach (var c in agent.Corners)
+        {
+            Assert.True(nav.Grid!.HasLineOfSight(at, c), $"{at} does not see {c}");
+            at = c;
+        }
+    }
 }
