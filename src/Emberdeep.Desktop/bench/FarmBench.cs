@@ -37,9 +37,10 @@ public static class FarmBench
         var potions = args.Where(a => a.StartsWith("potions=", StringComparison.Ordinal)).Select(a => int.Parse(a[8..], CultureInfo.InvariantCulture)).LastOrDefault();
         args = [.. args.Where(a => !a.StartsWith("potions=", StringComparison.Ordinal))];
         var arrivals = ReadArrivals(args[0]);
-        if (args.Count == 4 && args[1] == "trace")
+        if (args.Count is 4 or 5 && args[1] == "trace")
         {
-            return Trace(arrivals, int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), options.Minutes ?? BalanceBench.DefaultMinutes, potions);
+            var every = args.Count == 5 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 30;
+            return Trace(arrivals, int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), options.Minutes ?? BalanceBench.DefaultMinutes, potions, every);
         }
 
         var locations = args.Count > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : DefaultLocations;
@@ -141,8 +142,9 @@ public static class FarmBench
         }
     }
 
-    // one sample played here, with a line every half second of what the autoplayer sees and does
-    private static int Trace(Dictionary<int, (long Spent, int Level)> arrivals, int location, int seed, int minutes, int potions)
+    // "trace N SEED [EVERY]": one sample played in this process, with a line every EVERY frames (30
+    // by default) of what the autoplayer sees and does
+    private static int Trace(Dictionary<int, (long Spent, int Level)> arrivals, int location, int seed, int minutes, int potions, int every)
     {
         var farms = MyLocationDatabase.Load(Path.Combine(JsonContentFile.Folder, MyLocationDatabase.FileName))
             .GetListLocations(LocationType.FarmZone).OrderBy(l => l.lvl_num).ToList();
@@ -159,7 +161,7 @@ public static class FarmBench
         for (var frame = 0; frame < minutes * 3600; frame++)
         {
             play.RunFrame();
-            if (frame % (Environment.GetEnvironmentVariable("TRACE_EVERY") is { } every ? int.Parse(every, CultureInfo.InvariantCulture) : 30) != 0)
+            if (frame % Math.Max(1, every) != 0)
             {
                 continue;
             }
