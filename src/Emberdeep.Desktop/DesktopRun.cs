@@ -27,6 +27,10 @@ public static class DesktopRun
 {
     public const float FixedFrame = 1f / 60f;
 
+    /// <summary>Whether the run's window caps its frames (vertical sync): all but fixed-frame runs, and replays.</summary>
+    public static bool CapsFrames(CommandLine options, SessionPlayer? player) =>
+        options.Frames == null || player != null;
+
     /// <summary>
     /// Runs the game; <paramref name="recorder"/> records the session, <paramref name="player"/>
     /// plays a recorded one back instead of the window's input (its frames, deltas and clock reads).
@@ -36,6 +40,7 @@ public static class DesktopRun
         var fixedRun = options.Frames != null || player != null;
         (World World, GameServices Services) Prepare()
         {
+            StartupWarmUp.Wait();
             var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
             var device = DeviceService.Of(world);
             if (player != null)
@@ -49,6 +54,9 @@ public static class DesktopRun
 
             var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
             RegisterScenes(world);
+
+            // the key bindings and settings are read from the store here rather than after the window
+            _ = DesktopSettings.Of(world);
             return (world, services);
         }
 
@@ -71,7 +79,7 @@ public static class DesktopRun
         GameWindow window;
         try
         {
-            window = new GameWindow(fixedRun ? null : store, capFrames: !fixedRun || player != null, options.Size);
+            window = new GameWindow(fixedRun ? null : store, capFrames: CapsFrames(options, player), options.Size);
         }
         catch (NoDisplayException e)
         {
@@ -90,6 +98,11 @@ public static class DesktopRun
         }
 
         using var windowScope = window;
+
+        // the sound device and the renderer (shaders, meshes, the font's atlas) come up while the
+        // world is still being prepared
+        using var audio = new AudioOutput();
+        using var picture = new DesktopPicture();
         var (world, services) = preparing.GetAwaiter().GetResult();
         using var servicesScope = services;
         var sceneName = StartScene(world, options.Scene);
@@ -100,9 +113,7 @@ public static class DesktopRun
         IInputSource source = autoplay != null ? autoplay.Input : new RaylibInput(presses);
         InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
         Tap(world, recorder, player, window.Width, window.Height);
-        using var audio = new AudioOutput();
         world.SetService<IAudioOutput>(audio);
-        using var picture = new DesktopPicture();
 
         if (!world.Scenes.Load(sceneName))
         {

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Emberdeep.Desktop.Bench;
 using Emberdeep.Desktop.Replay;
+using Emberdeep.Desktop.Window;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Content;
 using Emberdeep.Platform.Replay;
@@ -158,6 +159,9 @@ public static class Program
             Ui.UiFont.Prepare();
         }
 
+        // what the run reads first and that needs no store is readied on another thread meanwhile
+        StartupWarmUp.Start();
+
         var dataDir = DataDirectory.Resolve(options.DataDir);
         TextLogSink fileLog;
         try
@@ -226,10 +230,15 @@ public static class Program
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
         Log.Info($"Emberdeep {version}, data directory {dataDir}");
 
+        // a windowed run opens its window (hidden) while the store opens on another thread; the
+        // window is shown once it is placed as the store remembers it
+        var opening = Task.Run(() => SqliteSettingsStore.Open(dataDir));
+        using var early = options.Headless ? null : EarlyWindow.Open(DesktopRun.CapsFrames(options, player),
+            options.Size?.Width ?? WindowPlacement.DefaultWidth, options.Size?.Height ?? WindowPlacement.DefaultHeight);
         SqliteSettingsStore store;
         try
         {
-            store = SqliteSettingsStore.Open(dataDir);
+            store = opening.GetAwaiter().GetResult();
         }
         catch (StoreLockedException e)
         {

@@ -200,6 +200,27 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the database library and readies its code on a throwaway in-memory database, so the
+    /// store's own opening (on the thread that needs it) finds that work done; safe on any thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA quick_check";
+            using var reader = command.ExecuteReader();
+            reader.Read();
+        }
+        catch (SqliteException)
+        {
+            // the real opening says what is wrong
+        }
+    }
+
     private static SqliteConnection Connect(string path)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder

@@ -39,23 +39,11 @@ public sealed class GameWindow : IDisposable
             placement = placement with { Width = width, Height = height, Fullscreen = false };
         }
 
-        var flags = ConfigFlags.ResizableWindow;
-        if (capFrames)
+        // a window opened hidden at the start of the run is placed here and shown at the end
+        var early = EarlyWindow.TakeOver(capFrames);
+        if (!early)
         {
-            flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        }
-
-        // the library does not survive a failed start (it crashes inside), so say it plainly first;
-        // the probe holds the display until the window is there
-        using (DisplayProbe.Require())
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(placement.Width, placement.Height, Title);
-            if (!Raylib.IsWindowReady())
-            {
-                throw new NoDisplayException($"the window could not be opened ({DisplayProbe.Hint})");
-            }
+            OpenNative(capFrames, placement.Width, placement.Height);
         }
 
         _open = true;
@@ -80,6 +68,37 @@ public sealed class GameWindow : IDisposable
         if (placement.Fullscreen && store != null)
         {
             ToggleFullscreen();
+        }
+
+        if (early)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+    }
+
+    /// <summary>
+    /// Opens the library's window with the frame policy (vertical sync and multisampling when
+    /// capped); throws <see cref="NoDisplayException"/> when there is no display to open on.
+    /// </summary>
+    public static void OpenNative(bool capFrames, int width, int height, ConfigFlags extra = 0)
+    {
+        var flags = ConfigFlags.ResizableWindow | extra;
+        if (capFrames)
+        {
+            flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        }
+
+        // the library does not survive a failed start (it crashes inside), so say it plainly first;
+        // the probe holds the display until the window is there
+        using (DisplayProbe.Require())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                throw new NoDisplayException($"the window could not be opened ({DisplayProbe.Hint})");
+            }
         }
     }
 
