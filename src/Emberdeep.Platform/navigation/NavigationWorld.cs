@@ -391,7 +391,8 @@ public sealed class NavigationWorld : WorldSystem
         var corner = corners[from];
         var straight = FlatDistance(corner, a.Goal);
         var limit = RepairCells + (long)(RepairCellsPerCell * straight / Grid!.CellSize);
-        if (!_finder!.Find(corner, a.Goal, _scratch, limit: limit) || Length(corner, _scratch) > (straight * RepairDetour) + (2f * Grid.CellSize))
+        if (!_finder!.Find(corner, a.Goal, _scratch, limit: limit) ||
+            PathFinder.Length(corner, _scratch) > (straight * RepairDetour) + (2f * Grid.CellSize))
         {
             return false;
         }
@@ -399,18 +400,6 @@ public sealed class NavigationWorld : WorldSystem
         corners.RemoveRange(from + 1, corners.Count - from - 1);
         corners.AddRange(_scratch);
         return true;
-    }
-
-    private static float Length(Vector3 from, List<Vector3> corners)
-    {
-        var total = 0f;
-        foreach (var c in corners)
-        {
-            total += Vector3.Distance(from, c);
-            from = c;
-        }
-
-        return total;
     }
 
     /// <summary>

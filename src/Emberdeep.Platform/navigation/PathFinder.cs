@@ -110,6 +110,19 @@ internal sealed class PathFinder
         return true;
     }
 
+    /// <summary>The length of a way from a point through its corners.</summary>
+    public static float Length(Vector3 from, List<Vector3> corners)
+    {
+        var total = 0f;
+        foreach (var c in corners)
+        {
+            total += Vector3.Distance(from, c);
+            from = c;
+        }
+
+        return total;
+    }
+
     /// <summary>
     /// From each corner on, the farthest point of the cell path it sees becomes the next corner: the
     /// end is tried first, then points twice as far each time and back by halves, so a long path

@@ -18,7 +18,8 @@ public sealed class SphereCollider : Collider
     {
         var t = Transform;
         var scale = t.LossyScale;
-        var centre = t.Position + Vector3.Transform(Center * scale, t.Rotation);
+        // a sphere round its object's origin does not turn with it (a detection sphere on a monster)
+        var centre = Center == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(Center * scale, t.Rotation);
         var r = Radius * MathF.Max(MathF.Abs(scale.X), RadiusScale(scale.Y, scale.Z));
         return WorldShape.Round(centre, centre, r);
     }

@@ -19,18 +19,6 @@ public sealed class PathFinderTests
         return NavigationWorld.Of(world).Rebuild()!;
     }
 
-    private static float Length(Vector3 from, List<Vector3> corners)
-    {
-        var total = 0f;
-        foreach (var c in corners)
-        {
-            total += Vector3.Distance(from, c);
-            from = c;
-        }
-
-        return total;
-    }
-
     [Fact]
     public void Ways_from_the_search_grown_at_the_goal_are_as_short_as_a_search_from_each_start_and_stay_walkable()
     {
@@ -63,8 +51,8 @@ public sealed class PathFinderTests
             Assert.Equal(goal, shared[^1]);
             // the two searches may pick different cells of equal cost, so the pulled-straight ways
             // differ by a little, never by a detour
-            var length = Length(from, single);
-            Assert.InRange(Length(from, shared), (length * 0.95f) - 0.5f, (length * 1.05f) + 0.5f);
+            var length = PathFinder.Length(from, single);
+            Assert.InRange(PathFinder.Length(from, shared), (length * 0.95f) - 0.5f, (length * 1.05f) + 0.5f);
             var at = from;
             foreach (var c in shared)
             {
