@@ -24,8 +24,8 @@ public static class BalanceBench
 {
     public const int DefaultMinutes = 3;
 
-    /// <summary>The longest a raid of the mine is played before its sample ends unfinished.</summary>
-    public const int RaidMinutes = 15;
+    /// <summary>The longest a raid of the mine is played; a longer raid is carried on at the rates of these minutes.</summary>
+    public const int RaidMinutes = 4;
 
     public static int Run(CommandLine options)
     {
@@ -93,7 +93,7 @@ public static class BalanceBench
                     return new LocationSample(1, 0, 0, 0, 0, 0, 0);
                 }
 
-                return scene == farm.scene ? last = sample : sample;
+                return scene == farm.scene ? last = sample : WholeRaid(sample, GoldMine.RewardAt(farm.lvl_num));
             }
 
             var stay = model.Stay(
@@ -115,6 +115,22 @@ public static class BalanceBench
 
         progress.Skip(farms.Count - stays.Count);
         return stays;
+    }
+
+    /// <summary>
+    /// A raid sampled short of the mine's goal, carried on at its own rates until its kills have
+    /// paid <paramref name="reward"/>; a raid that reached the goal, or earned nothing, as it is.
+    /// </summary>
+    public static LocationSample WholeRaid(LocationSample raid, long reward)
+    {
+        if (raid.Coins <= 0 || raid.Coins >= reward)
+        {
+            return raid;
+        }
+
+        var f = (double)reward / raid.Coins;
+        int Times(int count) => (int)Math.Round(count * f);
+        return new LocationSample(raid.Minutes * f, Times(raid.Kills), Times(raid.Deaths), Times(raid.Potions), Times(raid.Buffs), reward, (long)Math.Round(raid.Experience * f));
     }
 
     // one child playing the location on a store of what she holds; the store is removed afterwards

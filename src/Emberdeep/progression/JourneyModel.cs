@@ -168,13 +168,14 @@ public sealed class JourneyModel
     private bool Grown(int now, int then) => now > then * (1 + resampleGrowth);
 
     // the smallest balance above hers at which the policy would do something: the unlock once she is
-    // ready, potions when she falls often, or the cheapest coin step beyond what she keeps for it
+    // ready, potions when she falls often, or the cheapest coin step it would take beyond what she
+    // keeps for the unlock
     private double NextWanted(JourneyHoldings holdings, int location, long nextPrice, bool fallsOften)
     {
         var ready = _policy.Ready(holdings, location + 1);
         var reserve = ready ? nextPrice : 0;
-        var cheapest = SpendingPolicy.Steps(_base, holdings.Level, holdings.Worn, holdings.Items, long.MaxValue / 4, 0)
-            .Where(s => s.ForCoins && s.Price > 0)
+        var steps = SpendingPolicy.Steps(_base, holdings.Level, holdings.Worn, holdings.Items, long.MaxValue / 4, 0);
+        var cheapest = (ready ? steps.Where(s => s.ForCoins && s.Price > 0) : _policy.Wanted(holdings, location, steps))
             .Select(s => (double)s.Price + reserve)
             .DefaultIfEmpty(double.PositiveInfinity)
             .Min();

@@ -11,9 +11,10 @@ namespace Emberdeep.Progression;
 /// How a steady player goes through the forty locations: she moves on to the next location once
 /// she can pay for it and is ready for its monsters (the toughest kind of its tier falls in a few
 /// swings, and she takes enough strikes of the hardest hitter before falling). While she is ready
-/// she saves for the next location and spends on equipment only what lies beyond its price; while
-/// she is not, everything goes to equipment, step by step as the equipment screen's spending
-/// policy ranks them (free wearing first, then the most strength per coin). Where she falls often
+/// she saves for the next location and spends on equipment only what lies beyond its price, step by
+/// step as the equipment screen's spending policy ranks them (free wearing first, then the most
+/// strength per coin); while she is not, everything goes to the steps of that order that cure what
+/// she lacks (damage, or defence and health). Where she falls often
 /// she keeps a few potions: below <see cref="keepPotions"/> she buys the shop's cheapest coin bundle
 /// as soon as she can pay it, before the unlock and the equipment.
 /// </summary>
@@ -76,8 +77,36 @@ public sealed class JourneyPolicy
         }
 
         var spendable = holdings.Coins - (ready ? nextPrice ?? 0 : 0);
-        var step = steps.FirstOrDefault(s => s.ForCoins && s.Price <= spendable);
+        var step = ready ? steps.FirstOrDefault(s => s.ForCoins && s.Price <= spendable) : Wanted(holdings, location, steps).FirstOrDefault(s => s.Price <= spendable);
         return step != null ? new Action(ActionKind.Spend, step) : new Action(ActionKind.Farm);
+    }
+
+    /// <summary>
+    /// The coin steps of <paramref name="steps"/> that cure what keeps her from location
+    /// <paramref name="location"/> + 1, in their order: more damage while its toughest kind takes
+    /// too many swings, more defence or health while she takes too few strikes; every coin step when
+    /// she is ready.
+    /// </summary>
+    public IEnumerable<SpendingPolicy.Step> Wanted(JourneyHoldings holdings, int location, IEnumerable<SpendingPolicy.Step> steps)
+    {
+        var level = holdings.Level;
+        var now = SpendingPolicy.FiguresOf(_base, level, holdings.Worn);
+        var threat = Threat.Of(location + 1);
+        var (fewSwings, manyStrikes) = Margins(threat, now);
+        foreach (var step in steps.Where(s => s.ForCoins && s.Price > 0))
+        {
+            if (fewSwings && manyStrikes)
+            {
+                yield return step;
+                continue;
+            }
+
+            var after = SpendingPolicy.FiguresOf(_base, level, holdings.Worn, step.Item, step.Item.current_upgrade + 1);
+            if ((!fewSwings && after.Damage > now.Damage) || (!manyStrikes && (after.Defence > now.Defence || after.MaxHealth > now.MaxHealth)))
+            {
+                yield return step;
+            }
+        }
     }
 
     /// <summary>The cheapest coin-priced potion bundle of the shop when she falls often and holds fewer than she keeps; else null.</summary>
@@ -89,11 +118,16 @@ public sealed class JourneyPolicy
     /// <summary>Whether her equipment and level carry her through location <paramref name="location"/>.</summary>
     public bool Ready(JourneyHoldings holdings, int location)
     {
-        var threat = Threat.Of(location);
-        var f = SpendingPolicy.FiguresOf(_base, holdings.Level, holdings.Worn);
+        var (fewSwings, manyStrikes) = Margins(Threat.Of(location), SpendingPolicy.FiguresOf(_base, holdings.Level, holdings.Worn));
+        return fewSwings && manyStrikes;
+    }
+
+    // whether the toughest kind falls in few enough swings, and whether she takes enough strikes of the hardest hitter
+    private (bool FewSwings, bool ManyStrikes) Margins(Threat threat, SpendingPolicy.Figures f)
+    {
         var swings = Math.Ceiling(threat.Health / Math.Max(1, f.Damage));
         var perStrike = Math.Max(1.0, Math.Floor(threat.Attack * 10 / Math.Max(1, f.Defence)));
-        return swings <= maxSwings && f.MaxHealth / perStrike >= minStrikes;
+        return (swings <= maxSwings, f.MaxHealth / perStrike >= minStrikes);
     }
 
     /// <summary>The health of the toughest and the attack of the hardest-hitting monster kind of a location, scaled as its rooms scale them.</summary>
