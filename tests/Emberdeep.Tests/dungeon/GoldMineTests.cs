@@ -48,9 +48,9 @@ public sealed class GoldMineTests
         var goblin = raid.Alive[0];
         // level 1 on a fresh store: rate 1.5
         Assert.Equal(GoldenRoomController.MobGold, goblin.gold);
-        Assert.Equal(EvenRounding.Scale(1.5f, 70, 1.5f), goblin.maxHealth);
+        Assert.Equal(EvenRounding.Scale(1.5f, GoldMine.TreasureHealth, 1.5f), goblin.maxHealth);
         Assert.Equal(GoldMine.GoalAt(1), raid.Mine.goldGoal);
-        Assert.Equal(GoldMine.KillsToGoal * 450, raid.Mine.goldGoal);
+        Assert.Equal(GoldMine.KillsAt(1) * 450, raid.Mine.goldGoal);
     }
 
     [Fact]

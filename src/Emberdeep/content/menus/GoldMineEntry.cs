@@ -19,7 +19,7 @@ public static class GoldMineEntry
     public const string RewardName = "Reward";
 
     /// <summary>Seconds the mine stays closed after a raid, and before the first one.</summary>
-    public const float CooldownSeconds = 30f * 60f;
+    public const float CooldownSeconds = 15f * 60f;
 
     public static readonly MainMenuEntry Entry = new("Gold mine", ButtonName,
         context => () => context.World.Find(ButtonName)?.GetComponent<MiningLocation>()?.OnClickItem(),

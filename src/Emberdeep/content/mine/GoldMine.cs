@@ -3,6 +3,7 @@ using Emberdeep.Content.Location;
 using Emberdeep.Content.Menus;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
+using Emberdeep.Enemies;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Physics;
@@ -19,8 +20,9 @@ namespace Emberdeep.Content.Mine;
 /// middle, gold piles, a cart and three chests tagged "Chest" against the far wall, lanterns on the
 /// posts, and five spawn points from which treasure goblins with gold sacks stream. Its level object
 /// is named after the highest farm location the player has unlocked, so the goblins and the gold
-/// grow with her, and its goal is <see cref="KillsToGoal"/> kills' worth of gold at that level: a
-/// raid of one to two minutes. She starts at the entrance facing into the mine; the start room
+/// grow with her, and its goal is <see cref="KillsAt"/> kills' worth of gold at that level: a raid
+/// of a minute or two in the crypt, growing with the cube of the level (like the prices of the
+/// locations) to a quarter of an hour in the frost. She starts at the entrance facing into the mine; the start room
 /// stands at the same place, so the level object's placement and the mine's agree.
 /// </summary>
 public static class GoldMine
@@ -31,8 +33,14 @@ public static class GoldMine
     public const string CongratsWindowName = "Congrats Gold Mining Window";
     public const string LeaveButtonName = FinishButtons.LeaveButtonName;
 
-    /// <summary>Kills that fill the tally: at three to six seconds a kill, a raid of one to two minutes.</summary>
-    public const int KillsToGoal = 20;
+    /// <summary>The fewest kills that fill the tally: at three to six seconds a kill, a raid of one to two minutes.</summary>
+    public const int FewestKills = 20;
+
+    /// <summary>
+    /// Base health of the treasure goblin (a goblin's is 70): it is there to be robbed, so it falls
+    /// in a swing or two at the level she has reached; the mine scales it by 1.5 × the rate.
+    /// </summary>
+    public const int TreasureHealth = 20;
 
     public const float DelayRespawn = 2f;
     public const float Length = 26f;
@@ -61,11 +69,18 @@ public static class GoldMine
         return Math.Max(1, catalogue.GetLastLocation(LocationType.FarmZone)?.lvl_num ?? 1);
     }
 
-    /// <summary>The tally that ends a raid at the level: <see cref="KillsToGoal"/> kills of the mine's gold.</summary>
-    public static int GoalAt(int level) => KillsToGoal * EvenRounding.Scale(LevelController.RateOf(level), GoldenRoomController.MobGold);
+    /// <summary>
+    /// Kills that fill the tally at the level: <see cref="FewestKills"/> up to level 13, then the cube
+    /// of the level over 125 (216 at level 30, 475 at level 39), so that a raid stays worth about half
+    /// of the next location's price as the prices grow with the cube of the level.
+    /// </summary>
+    public static int KillsAt(int level) => Math.Max(FewestKills, (int)Math.Round(Math.Pow(Math.Max(1, level), 3) / 250.0));
+
+    /// <summary>The tally that ends a raid at the level: <see cref="KillsAt"/> kills of the mine's gold.</summary>
+    public static int GoalAt(int level) => KillsAt(level) * EvenRounding.Scale(LevelController.RateOf(level), GoldenRoomController.MobGold);
 
     /// <summary>The coins a raid pays at the level, as the menu advertises it: the kills' own coin rewards.</summary>
-    public static int RewardAt(int level) => KillsToGoal * EvenRounding.Scale(LevelController.RateOf(level), GoldenRoomController.MobGold, 1.5f);
+    public static int RewardAt(int level) => KillsAt(level) * EvenRounding.Scale(LevelController.RateOf(level), GoldenRoomController.MobGold, 1.5f);
 
     public static void Register(World world)
     {
@@ -260,6 +275,8 @@ public static class GoldMine
         {
             goblin.Build(root);
             root.Name = "Treasure Goblin";
+            var context = root.GetComponent<EnemyContext>()!;
+            (context.health, context.maxHealth) = (TreasureHealth, TreasureHealth);
             var model = root.FindChild(MonsterModels.ModelChild)!;
             var bag = Part(model, "Gold Sack", PrimitiveShape.Sphere, new Vector3(0f, 0.62f, -0.26f), new Vector3(0.42f, 0.46f, 0.36f), sack);
             Part(bag, "Spill", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.3f, 0.5f), coins);

@@ -5,8 +5,10 @@ namespace Emberdeep.Content.Monsters;
 /// <summary>
 /// The monster kinds of the dungeons, lightest first. Attack and health are set by the balance run
 /// (--bench balance): the blows were halved, since a heroine without healing took some twenty-five
-/// a minute and fell every minute or two; orcs and golems were made less tough so the first
-/// location of the caves and of the forge is not a wall of hours.
+/// a minute and fell every minute or two. The toughest kind of each tier sets the damage she needs
+/// there, so their health steps up only a little from tier to tier (skeleton 100, orc 100, golem
+/// 110): with a tougher orc or golem the first location of the caves and of the forge was a wall
+/// of hours of buying swords.
 /// </summary>
 public static class MonsterKinds
 {
@@ -33,14 +35,14 @@ public static class MonsterKinds
 
     public static readonly MonsterKind Orc = new()
     {
-        Name = "Orc", Attack = 14, Health = 120, AgentSpeed = 3.2f, Speed = 0.9f, AttackSpeed = 0.75f,
+        Name = "Orc", Attack = 14, Health = 100, AgentSpeed = 3.2f, Speed = 0.9f, AttackSpeed = 0.75f,
         Detection = 3, Reach = 1.7f, Radius = 0.5f, Height = 2f, Rig = MonsterRig.Biped,
         Main = Rgb(0.55f, 0.3f, 0.2f), Accent = Rgb(0.3f, 0.22f, 0.14f), Glow = Rgb(1f, 0.4f, 0.1f),
     };
 
     public static readonly MonsterKind Golem = new()
     {
-        Name = "Golem", Attack = 17, Health = 150, AgentSpeed = 2.6f, Speed = 0.8f, AttackSpeed = 0.6f,
+        Name = "Golem", Attack = 17, Health = 110, AgentSpeed = 2.6f, Speed = 0.8f, AttackSpeed = 0.6f,
         Detection = 2, Reach = 2f, Radius = 0.75f, Height = 2.8f, RotationSpeed = 3f, Rig = MonsterRig.Biped,
         Main = Rgb(0.5f, 0.5f, 0.52f), Accent = Rgb(0.34f, 0.34f, 0.37f), Glow = Rgb(1f, 0.55f, 0.1f),
     };
