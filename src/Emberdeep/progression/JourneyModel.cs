@@ -76,20 +76,6 @@ public sealed class JourneyModel
             holdings.Coins = (long)Math.Floor(coins);
             holdings.Experience = (int)Math.Min(int.MaxValue, Math.Floor(experience));
             holdings.Potions = (int)Math.Ceiling(potions - 1e-9);
-            _toRaid ??= raidCooldownMinutes;
-            if (raid != null && _toRaid <= 1e-9)
-            {
-                raidSample ??= raid(holdings);
-                tally.Add(raidSample, raidSample.Minutes);
-                tally.Raids++;
-                tally.RaidCoins += raidSample.Coins;
-                coins += raidSample.Coins;
-                experience += raidSample.Experience;
-                potions = Math.Max(0, potions - raidSample.Potions);
-                _toRaid = Math.Max(0, raidCooldownMinutes - raidSample.Minutes);
-                continue;
-            }
-
             var fallsOften = FallsOften(sample);
             var action = _policy.Decide(holdings, location, nextPrice, fallsOften);
             if (action.Kind == JourneyPolicy.ActionKind.Unlock)
@@ -136,6 +122,27 @@ public sealed class JourneyModel
             {
                 tally.Minutes = double.PositiveInfinity;
                 break;
+            }
+
+            // instead of farming on, a raid when the mine is open (again at once after a raid longer than the cooldown)
+            _toRaid ??= raidCooldownMinutes;
+            if (raid != null && _toRaid <= 1e-9)
+            {
+                raidSample ??= raid(holdings);
+                tally.Add(raidSample, raidSample.Minutes);
+                tally.Raids++;
+                tally.RaidCoins += raidSample.Coins;
+                coins += raidSample.Coins;
+                experience += raidSample.Experience;
+                potions = Math.Max(0, potions - raidSample.Potions);
+                _toRaid = Math.Max(0, raidCooldownMinutes - raidSample.Minutes);
+                if (raidSample.Coins <= 0 && raidSample.Minutes <= 0)
+                {
+                    // a raid that takes no time and pays nothing would come round for ever
+                    _toRaid = raidCooldownMinutes;
+                }
+
+                continue;
             }
 
             var wanted = NextWanted(holdings, location, nextPrice.Value, fallsOften);

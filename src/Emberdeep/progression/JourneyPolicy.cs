@@ -2,6 +2,7 @@ using Emberdeep.Content.Dungeon;
 using Emberdeep.Content.Menus;
 using Emberdeep.Content.Monsters;
 using Emberdeep.Dungeon;
+using Emberdeep.Equipment;
 using Emberdeep.Flow;
 using Emberdeep.Player;
 
@@ -14,7 +15,7 @@ namespace Emberdeep.Progression;
 /// she saves for the next location and spends on equipment only what lies beyond its price, step by
 /// step as the equipment screen's spending policy ranks them (free wearing first, then the most
 /// strength per coin); while she is not, everything goes to the steps of that order that cure what
-/// she lacks (damage, or defence and health). Where she falls often
+/// she lacks (damage, or defence and health; a pet, which heals her, serves both). Where she falls often
 /// she keeps a few potions: below <see cref="keepPotions"/> she buys the shop's cheapest coin bundle
 /// as soon as she can pay it, before the unlock and the equipment.
 /// </summary>
@@ -41,7 +42,7 @@ public sealed class JourneyPolicy
     public int maxSwings = 6;
 
     /// <summary>The fewest strikes of the hardest hitter of a location she must take before falling.</summary>
-    public int minStrikes = 16;
+    public int minStrikes = 12;
 
     /// <summary>Potions she keeps in her bag where she falls often: below this she buys a bundle.</summary>
     public int keepPotions = 3;
@@ -84,8 +85,8 @@ public sealed class JourneyPolicy
     /// <summary>
     /// The coin steps of <paramref name="steps"/> that cure what keeps her from location
     /// <paramref name="location"/> + 1, in their order: more damage while its toughest kind takes
-    /// too many swings, more defence or health while she takes too few strikes; every coin step when
-    /// she is ready.
+    /// too many swings, more defence or health while she takes too few strikes, and a pet's steps
+    /// either way; every coin step when she is ready.
     /// </summary>
     public IEnumerable<SpendingPolicy.Step> Wanted(JourneyHoldings holdings, int location, IEnumerable<SpendingPolicy.Step> steps)
     {
@@ -101,8 +102,9 @@ public sealed class JourneyPolicy
                 continue;
             }
 
+            // a pet heals her and quickens her swings: it serves either want
             var after = SpendingPolicy.FiguresOf(_base, level, holdings.Worn, step.Item, step.Item.current_upgrade + 1);
-            if ((!fewSwings && after.Damage > now.Damage) || (!manyStrikes && (after.Defence > now.Defence || after.MaxHealth > now.MaxHealth)))
+            if (step.Item.itemType == ItemType.Pet || (!fewSwings && after.Damage > now.Damage) || (!manyStrikes && (after.Defence > now.Defence || after.MaxHealth > now.MaxHealth)))
             {
                 yield return step;
             }

@@ -56,6 +56,9 @@ public sealed class MiningLocationTests
     public void The_countdown_shows_whole_hours_minutes_and_seconds(float seconds, string shown) =>
         Assert.Equal(shown, MiningLocation.Countdown(seconds));
 
+    // the countdown of a whole cooldown, as the entry writes it
+    private static readonly string OneCooldown = TimeSpan.FromSeconds(GoldMineEntry.CooldownSeconds).ToString(@"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void With_nothing_stored_an_entry_marked_first_opened_is_open_at_once_and_its_reward_is_grouped()
     {
@@ -72,7 +75,7 @@ public sealed class MiningLocationTests
         Assert.Equal("", menu.Entry.labelReward!.Text);
         Assert.False(menu.Button.isEnabled);
         Assert.Equal(DateTimeText.Write(Noon.AddSeconds(GoldMineEntry.CooldownSeconds)), menu.World.Settings.GetString(GoldMineEntry.CaptionKey));
-        Assert.Equal("00:30:00", menu.TimeLeft);
+        Assert.Equal(OneCooldown, menu.TimeLeft);
 
         menu.Clock.Advance(GoldMineEntry.CooldownSeconds - 3725);
         menu.Host.Step(1);
@@ -95,7 +98,7 @@ public sealed class MiningLocationTests
     public void A_stored_opening_further_ahead_than_one_cooldown_waits_one_cooldown_only()
     {
         var menu = new Menu(s => s.SetString(GoldMineEntry.CaptionKey, DateTimeText.Write(Noon.AddDays(30))));
-        Assert.Equal("00:30:00", menu.TimeLeft);
+        Assert.Equal(OneCooldown, menu.TimeLeft);
     }
 
     [Fact]

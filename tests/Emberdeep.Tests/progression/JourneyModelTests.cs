@@ -63,6 +63,23 @@ public sealed class JourneyModelTests
     }
 
     [Fact]
+    public void Raids_longer_than_the_cooldown_follow_each_other_with_her_choices_between()
+    {
+        _ = new HeadlessHost();
+        var pc = PlayerCharacteristics.Instance();
+        var model = new JourneyModel(new JourneyPolicy(pc) { maxSwings = 7, minStrikes = 1 }, pc) { raidCooldownMinutes = 1 };
+        var holdings = new JourneyHoldings([EquipmentScreenFixture.Item(0, ItemType.Sword, "Blade", 15, 3, 0, 0, 600)]) { Coins = 100 };
+        var farm = new LocationSample(10, 20, 0, 0, 0, Coins: 1000, Experience: 0);
+        var raid = new LocationSample(2, 4, 0, 0, 0, Coins: 300, Experience: 0);
+
+        var stay = model.Stay(holdings, 1, nextPrice: 800, _ => farm, _ => raid);
+
+        // a minute's farming (200), then raids only: 500, 800 (the upgrade, 200 left), 500, 800 (the unlock)
+        Assert.Equal((9.0, 4, 0L), (Math.Round(stay.MinutesToNext, 6), stay.Raids, holdings.Coins));
+        Assert.Equal(1, holdings.Items[0].current_upgrade);
+    }
+
+    [Fact]
     public void A_purchase_that_makes_her_much_stronger_is_followed_by_a_new_sample()
     {
         _ = new HeadlessHost();

@@ -13,7 +13,7 @@ public sealed class JourneyPolicyTests
 {
     // location 2 (crypt, rate 2): the skeleton has 260 health and strikes for 200; the blade deals
     // 35 at level 0 (8 swings) and 38 at level 1 (7 swings)
-    private static (JourneyPolicy Policy, JourneyHoldings Holdings) Situation(int bladeLevel, long coins, bool spareSword = false, int helmetPrice = 0)
+    private static (JourneyPolicy Policy, JourneyHoldings Holdings) Situation(int bladeLevel, long coins, bool spareSword = false, int helmetPrice = 0, int petPrice = 0)
     {
         _ = new HeadlessHost();
         List<MyItemInfo> items = [EquipmentScreenFixture.Item(0, ItemType.Sword, "Blade", 15, 3, bladeLevel, 0, 600)];
@@ -25,6 +25,11 @@ public sealed class JourneyPolicyTests
         if (helmetPrice > 0)
         {
             items.Add(EquipmentScreenFixture.Item(200, ItemType.Helmet, "Cap", 8, 1, -1, helmetPrice, 900));
+        }
+
+        if (petPrice > 0)
+        {
+            items.Add(EquipmentScreenFixture.Item(300, ItemType.Pet, "Whelp", 8, 1, -1, petPrice, 6000, speed: 5));
         }
 
         var policy = new JourneyPolicy(PlayerCharacteristics.Instance()) { maxSwings = 7, minStrikes = 1 };
@@ -75,13 +80,14 @@ public sealed class JourneyPolicyTests
     // the skeleton of location 2 strikes for 100: 83 a strike on her defence of 12 (3 strikes of her
     // 300 health), 50 with the cap (6 strikes)
     [Theory]
-    [InlineData(0, 1, 500, 600, ActionKind.Spend, 0)] // too many swings: the blade, though the cap ranks higher
-    [InlineData(0, 1, 500, 599, ActionKind.Farm, -1)] // the cap is paid but adds no damage
-    [InlineData(1, 5, 5000, 1200, ActionKind.Farm, -1)] // too few strikes: the blade's upgrade is paid but adds no defence
-    [InlineData(1, 5, 500, 1200, ActionKind.Spend, 200)]
-    public void While_not_ready_the_coins_go_to_what_she_lacks(int bladeLevel, int strikes, int helmetPrice, long coins, ActionKind expected, int item)
+    [InlineData(0, 1, 500, 0, 600, ActionKind.Spend, 0)] // too many swings: the blade, though the cap ranks higher
+    [InlineData(0, 1, 500, 0, 599, ActionKind.Farm, -1)] // the cap is paid but adds no damage
+    [InlineData(1, 5, 5000, 0, 1200, ActionKind.Farm, -1)] // too few strikes: the blade's upgrade is paid but adds no defence
+    [InlineData(1, 5, 500, 0, 1200, ActionKind.Spend, 200)]
+    [InlineData(0, 1, 500, 400, 599, ActionKind.Spend, 300)] // a pet heals and quickens her: wanted either way
+    public void While_not_ready_the_coins_go_to_what_she_lacks(int bladeLevel, int strikes, int helmetPrice, int petPrice, long coins, ActionKind expected, int item)
     {
-        var (policy, holdings) = Situation(bladeLevel, coins, helmetPrice: helmetPrice);
+        var (policy, holdings) = Situation(bladeLevel, coins, helmetPrice: helmetPrice, petPrice: petPrice);
         policy.minStrikes = strikes;
 
         var action = policy.Decide(holdings, location: 1, nextPrice: 800);

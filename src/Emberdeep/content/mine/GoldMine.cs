@@ -74,7 +74,7 @@ public static class GoldMine
     /// of the level over 125 (216 at level 30, 475 at level 39), so that a raid stays worth about half
     /// of the next location's price as the prices grow with the cube of the level.
     /// </summary>
-    public static int KillsAt(int level) => Math.Max(FewestKills, (int)Math.Round(Math.Pow(Math.Max(1, level), 3) / 250.0));
+    public static int KillsAt(int level) => Math.Max(FewestKills, (int)Math.Round(Math.Pow(Math.Max(1, level), 3) / 200.0));
 
     /// <summary>The tally that ends a raid at the level: <see cref="KillsAt"/> kills of the mine's gold.</summary>
     public static int GoalAt(int level) => KillsAt(level) * EvenRounding.Scale(LevelController.RateOf(level), GoldenRoomController.MobGold);

@@ -35,14 +35,14 @@ public static class MonsterKinds
 
     public static readonly MonsterKind Orc = new()
     {
-        Name = "Orc", Attack = 14, Health = 100, AgentSpeed = 3.2f, Speed = 0.9f, AttackSpeed = 0.75f,
+        Name = "Orc", Attack = 12, Health = 100, AgentSpeed = 3.2f, Speed = 0.9f, AttackSpeed = 0.75f,
         Detection = 3, Reach = 1.7f, Radius = 0.5f, Height = 2f, Rig = MonsterRig.Biped,
         Main = Rgb(0.55f, 0.3f, 0.2f), Accent = Rgb(0.3f, 0.22f, 0.14f), Glow = Rgb(1f, 0.4f, 0.1f),
     };
 
     public static readonly MonsterKind Golem = new()
     {
-        Name = "Golem", Attack = 17, Health = 110, AgentSpeed = 2.6f, Speed = 0.8f, AttackSpeed = 0.6f,
+        Name = "Golem", Attack = 14, Health = 110, AgentSpeed = 2.6f, Speed = 0.8f, AttackSpeed = 0.6f,
         Detection = 2, Reach = 2f, Radius = 0.75f, Height = 2.8f, RotationSpeed = 3f, Rig = MonsterRig.Biped,
         Main = Rgb(0.5f, 0.5f, 0.52f), Accent = Rgb(0.34f, 0.34f, 0.37f), Glow = Rgb(1f, 0.55f, 0.1f),
     };
