@@ -12,7 +12,8 @@ namespace Emberdeep.Progression;
 /// way counts from then on. Each time the gold mine opens (a cooldown of play after her last raid,
 /// and after the start) she raids it, at the minutes and coins a raid at her holdings measured.
 /// When a purchase has raised her damage or defence by more than <see cref="resampleGrowth"/>
-/// since the location was sampled, the location (and the mine) is sampled again at what she holds.
+/// since the location was sampled, or brought her first pet or first potions, the location (and the
+/// mine) is sampled again at what she holds.
 /// </summary>
 public sealed class JourneyModel
 {
@@ -66,6 +67,7 @@ public sealed class JourneyModel
         var sample = farm(holdings);
         var sampledAt = arrival;
         var sampledWithPotions = holdings.Potions > 0;
+        var sampledWithPet = holdings.Worn.Pet != null;
         var samples = 1;
         LocationSample? raidSample = null;
         double coins = holdings.Coins;
@@ -92,9 +94,10 @@ public sealed class JourneyModel
                 tally.Spent += step.Price;
                 coins -= step.Price;
                 var now = SpendingPolicy.FiguresOf(_base, holdings.Level, holdings.Worn);
-                if (samples < mostSamples && (Grown(now.Damage, sampledAt.Damage) || Grown(now.Defence, sampledAt.Defence)))
+                var firstPet = holdings.Worn.Pet != null && !sampledWithPet;
+                if (samples < mostSamples && (firstPet || Grown(now.Damage, sampledAt.Damage) || Grown(now.Defence, sampledAt.Defence)))
                 {
-                    (sample, sampledAt, raidSample, sampledWithPotions) = (farm(holdings), now, null, holdings.Potions > 0);
+                    (sample, sampledAt, raidSample, sampledWithPotions, sampledWithPet) = (farm(holdings), now, null, holdings.Potions > 0, holdings.Worn.Pet != null);
                     samples++;
                 }
 
@@ -110,7 +113,7 @@ public sealed class JourneyModel
                 coins -= bundle.Cost;
                 if (!sampledWithPotions && samples < mostSamples)
                 {
-                    (sample, raidSample, sampledWithPotions) = (farm(holdings), null, true);
+                    (sample, raidSample, sampledWithPotions, sampledWithPet) = (farm(holdings), null, true, holdings.Worn.Pet != null);
                     samples++;
                 }
 

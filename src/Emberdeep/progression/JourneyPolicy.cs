@@ -42,7 +42,7 @@ public sealed class JourneyPolicy
     public int maxSwings = 6;
 
     /// <summary>The fewest strikes of the hardest hitter of a location she must take before falling.</summary>
-    public int minStrikes = 12;
+    public int minStrikes = 14;
 
     /// <summary>Potions she keeps in her bag where she falls often: below this she buys a bundle.</summary>
     public int keepPotions = 3;

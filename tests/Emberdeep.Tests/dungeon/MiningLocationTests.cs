@@ -77,10 +77,10 @@ public sealed class MiningLocationTests
         Assert.Equal(DateTimeText.Write(Noon.AddSeconds(GoldMineEntry.CooldownSeconds)), menu.World.Settings.GetString(GoldMineEntry.CaptionKey));
         Assert.Equal(OneCooldown, menu.TimeLeft);
 
-        menu.Clock.Advance(GoldMineEntry.CooldownSeconds - 3725);
+        menu.Clock.Advance(GoldMineEntry.CooldownSeconds - 125);
         menu.Host.Step(1);
-        Assert.Equal("01:02:05", menu.TimeLeft);
-        menu.Clock.Advance(3725);
+        Assert.Equal("00:02:05", menu.TimeLeft);
+        menu.Clock.Advance(125);
         menu.Host.Step(1);
         Assert.True(menu.Button.isEnabled);
     }

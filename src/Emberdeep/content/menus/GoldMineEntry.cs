@@ -18,8 +18,12 @@ public static class GoldMineEntry
     public const string TimeLeftName = "Time Left";
     public const string RewardName = "Reward";
 
-    /// <summary>Seconds the mine stays closed after a raid, and before the first one.</summary>
-    public const float CooldownSeconds = 15f * 60f;
+    /// <summary>
+    /// Seconds the mine stays closed after a raid, and before the first one: five minutes, so raids
+    /// (which grow with the level) come often and small rather than rarely and large, and the time to
+    /// the next location grows smoothly rather than by whole raids (the balance run's finding).
+    /// </summary>
+    public const float CooldownSeconds = 5f * 60f;
 
     public static readonly MainMenuEntry Entry = new("Gold mine", ButtonName,
         context => () => context.World.Find(ButtonName)?.GetComponent<MiningLocation>()?.OnClickItem(),

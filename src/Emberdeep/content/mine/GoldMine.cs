@@ -21,9 +21,9 @@ namespace Emberdeep.Content.Mine;
 /// posts, and five spawn points from which treasure goblins with gold sacks stream. Its level object
 /// is named after the highest farm location the player has unlocked, so the goblins and the gold
 /// grow with her, and its goal is <see cref="KillsAt"/> kills' worth of gold at that level: a raid
-/// of a minute or two in the crypt, growing with the cube of the level (like the prices of the
-/// locations) to a quarter of an hour in the frost. She starts at the entrance facing into the mine; the start room
-/// stands at the same place, so the level object's placement and the mine's agree.
+/// of half a minute in the crypt, growing with the cube of the level (like the prices of the
+/// locations) to some five minutes in the frost. She starts at the entrance facing into the mine;
+/// the start room stands at the same place, so the level object's placement and the mine's agree.
 /// </summary>
 public static class GoldMine
 {
@@ -33,8 +33,8 @@ public static class GoldMine
     public const string CongratsWindowName = "Congrats Gold Mining Window";
     public const string LeaveButtonName = FinishButtons.LeaveButtonName;
 
-    /// <summary>The fewest kills that fill the tally: at three to six seconds a kill, a raid of one to two minutes.</summary>
-    public const int FewestKills = 20;
+    /// <summary>The fewest kills that fill the tally: a raid of half a minute in the crypt.</summary>
+    public const int FewestKills = 5;
 
     /// <summary>
     /// Base health of the treasure goblin (a goblin's is 70): it is there to be robbed, so it falls
@@ -70,11 +70,12 @@ public static class GoldMine
     }
 
     /// <summary>
-    /// Kills that fill the tally at the level: <see cref="FewestKills"/> up to level 13, then the cube
-    /// of the level over 125 (216 at level 30, 475 at level 39), so that a raid stays worth about half
-    /// of the next location's price as the prices grow with the cube of the level.
+    /// Kills that fill the tally at the level: <see cref="FewestKills"/> up to level 14, then the cube
+    /// of the level over 500 (54 at level 30, 119 at level 39): the prices of the locations grow with
+    /// the cube of the level while a kill pays only with the level, so late in the journey the mine's
+    /// raids, every few minutes, carry much of the price of the next location.
     /// </summary>
-    public static int KillsAt(int level) => Math.Max(FewestKills, (int)Math.Round(Math.Pow(Math.Max(1, level), 3) / 200.0));
+    public static int KillsAt(int level) => Math.Max(FewestKills, (int)Math.Round(Math.Pow(Math.Max(1, level), 3) / 500.0));
 
     /// <summary>The tally that ends a raid at the level: <see cref="KillsAt"/> kills of the mine's gold.</summary>
     public static int GoalAt(int level) => KillsAt(level) * EvenRounding.Scale(LevelController.RateOf(level), GoldenRoomController.MobGold);

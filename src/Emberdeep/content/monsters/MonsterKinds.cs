@@ -8,7 +8,8 @@ namespace Emberdeep.Content.Monsters;
 /// a minute and fell every minute or two. The toughest kind of each tier sets the damage she needs
 /// there, so their health steps up only a little from tier to tier (skeleton 100, orc 100, golem
 /// 110): with a tougher orc or golem the first location of the caves and of the forge was a wall
-/// of hours of buying swords.
+/// of hours of buying swords. Likewise the hardest blows (skeleton 10, orc 11, wraith 12, golem 14)
+/// set the defence she needs, so they too grow gently from tier to tier.
 /// </summary>
 public static class MonsterKinds
 {
@@ -35,7 +36,7 @@ public static class MonsterKinds
 
     public static readonly MonsterKind Orc = new()
     {
-        Name = "Orc", Attack = 12, Health = 100, AgentSpeed = 3.2f, Speed = 0.9f, AttackSpeed = 0.75f,
+        Name = "Orc", Attack = 11, Health = 100, AgentSpeed = 3.2f, Speed = 0.9f, AttackSpeed = 0.75f,
         Detection = 3, Reach = 1.7f, Radius = 0.5f, Height = 2f, Rig = MonsterRig.Biped,
         Main = Rgb(0.55f, 0.3f, 0.2f), Accent = Rgb(0.3f, 0.22f, 0.14f), Glow = Rgb(1f, 0.4f, 0.1f),
     };
