@@ -47,6 +47,19 @@ public sealed class AutoplayPolicy
     /// <summary>How near a spawn point she stands to wait for its monster.</summary>
     public float waitDistance = 1.2f;
 
+    /// <summary>Monsters this near her, at least <see cref="crowdSize"/> of them, make a crowd she steps out of when hurt.</summary>
+    public float crowdRadius = 2.5f;
+
+    public int crowdSize = 3;
+
+    /// <summary>Share of her maximum health under which she steps out of a crowd.</summary>
+    public float crowdHealth = 0.7f;
+
+    /// <summary>Real seconds of a step out of a crowd, and the least between two.</summary>
+    public float retreatSeconds = 0.5f;
+
+    public float retreatPause = 3f;
+
     /// <summary>A way over the grid that ends farther than this from a monster does not reach it.</summary>
     public float unreachableGap = 1.5f;
 
@@ -57,6 +70,9 @@ public sealed class AutoplayPolicy
     private readonly HashSet<EnemyContext> _seenDead = [];
     private readonly List<EnemyContext> _forgotten = [];
     private Vector3? _waitAt;
+    private float _sinceRetreat = float.MaxValue;
+    private float _retreatLeft;
+    private Vector3 _retreatWay;
     private EnemyContext? _chosen;
     private float _sinceChoice = float.MaxValue;
 
@@ -128,6 +144,14 @@ public sealed class AutoplayPolicy
         var toTarget = Flat(Target.Transform.Position - position);
         var distance = toTarget.Length();
         var direction = distance > 1e-4f ? toTarget / distance : Vector3.UnitZ;
+        if (Retreat(world, heroine, position, realDelta) is { } away)
+        {
+            // hurt among several, she steps out of the crowd: they follow at their own speeds, so
+            // the quickest reaches her first and she takes them one at a time at its edge
+            Stick = ToStick(world, away);
+            return;
+        }
+
         if (distance <= attackReach)
         {
             // her blade only reaches what is in front of her, and she turns only between swings: with
@@ -143,6 +167,49 @@ public sealed class AutoplayPolicy
         }
 
         Stick = ToStick(world, Steer(Route(world, position, Target.Transform.Position, Target, realDelta) ?? direction, position, realDelta));
+    }
+
+    // the way out of a crowd while she backs away from one, or null
+    private Vector3? Retreat(World world, SceneObject heroine, Vector3 position, float realDelta)
+    {
+        _sinceRetreat += realDelta;
+        if (_retreatLeft > 0f)
+        {
+            _retreatLeft -= realDelta;
+            return _retreatWay;
+        }
+
+        var player = heroine.GetComponent<PlayerController>();
+        var max = PlayerCharacteristics.Instance().maxHealth;
+        if (_sinceRetreat < retreatPause || player == null || max <= 0 || player.health >= crowdHealth * max)
+        {
+            return null;
+        }
+
+        var around = 0;
+        var centre = Vector3.Zero;
+        _monsters.Clear();
+        world.FindAll(_monsters);
+        foreach (var monster in _monsters)
+        {
+            var offset = Flat(monster.Transform.Position - position);
+            if (!monster.IsDead && monster.Enabled && offset.Length() <= crowdRadius)
+            {
+                around++;
+                centre += offset;
+            }
+        }
+
+        _monsters.Clear();
+        if (around < crowdSize || centre.Length() < 1e-3f)
+        {
+            return null;
+        }
+
+        _sinceRetreat = 0f;
+        _retreatLeft = retreatSeconds;
+        _retreatWay = -Vector3.Normalize(centre);
+        return _retreatWay;
     }
 
     /// <summary>Whether she faces <paramref name="direction"/> closely enough for her swing to reach along it.</summary>

@@ -198,6 +198,34 @@ public sealed class AutoplayPolicyTests
     }
 
     [Fact]
+    public void Hurt_among_a_crowd_she_steps_out_of_it_and_then_fights_again()
+    {
+        var f = new MonsterFixture();
+        AddCamera(f.World, 40f, 0f);
+        f.Heroine.Transform.Position = Vector3.Zero;
+        f.Heroine.Transform.LocalRotation = Rotation.LookRotation(Vector3.UnitZ);
+        f.Spawn(new Vector3(0f, 0f, 1.4f));
+        f.Spawn(new Vector3(1.5f, 0f, 1f));
+        f.Spawn(new Vector3(-1.5f, 0f, 1f));
+        var policy = new AutoplayPolicy();
+        var max = Emberdeep.Player.PlayerCharacteristics.Instance().maxHealth;
+
+        // at full health she stands and strikes
+        f.Player.health = max;
+        policy.Think(f.World, 1f / 60f);
+        Assert.True(policy.Attack);
+
+        // hurt, she backs away from them (down the screen), for a moment only
+        f.Player.health = max / 4;
+        policy.Think(f.World, 1f / 60f);
+        Assert.False(policy.Attack);
+        Assert.True(policy.Stick.Y < -0.9f, $"stick {policy.Stick}");
+        policy.Think(f.World, policy.retreatSeconds);
+        policy.Think(f.World, 1f / 60f);
+        Assert.True(policy.Attack);
+    }
+
+    [Fact]
     public void Every_death_is_counted_once_for_monsters_that_appear_later_too()
     {
         var f = new MonsterFixture();
