@@ -154,6 +154,8 @@ public sealed class SceneManager
             root.HeldBy = null;
         }
 
+        _world.StructureChanged();
+
         _world.RunCreation(load.Pending);
         SceneChanged?.Invoke(load.SceneName);
         load.Complete();
@@ -169,6 +171,7 @@ public sealed class SceneManager
         foreach (var root in _world.HeldRoots(_loading).ToList())
         {
             root.HeldBy = null;
+            _world.StructureChanged();
             root.SetActive(false);
             _world.Destroy(root);
         }

@@ -22,6 +22,7 @@ namespace Emberdeep.Platform;
 public sealed class World
 {
     private readonly List<SceneObject> _objects = [];
+    private readonly Dictionary<(Type, bool), object> _found = [];
     // created components by the steps their type overrides (read once, at creation), in creation
     // order, so a phase walks only the components that take part in it
     private readonly List<Component> _physicsSteps = [];
@@ -340,8 +341,26 @@ public sealed class World
         return list;
     }
 
-    /// <summary>As <see cref="FindAll{T}(bool)"/>, appending to a list the caller keeps (no garbage).</summary>
+    /// <summary>
+    /// As <see cref="FindAll{T}(bool)"/>, appending to a list the caller keeps (no garbage). The
+    /// answer is kept per type until what is in play changes (<see cref="StructureVersion"/>), so a
+    /// query asked every frame walks the objects only after a change.
+    /// </summary>
     public void FindAll<T>(List<T> list, bool includeInactive = false)
+        where T : class
+    {
+        var found = FoundCache<T>.For(this, includeInactive);
+        if (found.Version != StructureVersion)
+        {
+            found.Items.Clear();
+            Scan(found.Items, includeInactive);
+            found.Version = StructureVersion;
+        }
+
+        list.AddRange(found.Items);
+    }
+
+    private void Scan<T>(List<T> list, bool includeInactive)
         where T : class
     {
         foreach (var o in _objects)
@@ -358,6 +377,25 @@ public sealed class World
                     list.Add(t);
                 }
             }
+        }
+    }
+
+    // the last answer of FindAll<T> in this world, with and without inactive objects
+    private sealed class FoundCache<T>
+        where T : class
+    {
+        public long Version = -1;
+        public readonly List<T> Items = [];
+
+        public static FoundCache<T> For(World world, bool includeInactive)
+        {
+            var key = (typeof(T), includeInactive);
+            if (!world._found.TryGetValue(key, out var cache))
+            {
+                world._found[key] = cache = new FoundCache<T>();
+            }
+
+            return (FoundCache<T>)cache;
         }
     }
 
@@ -482,6 +520,7 @@ public sealed class World
 
     internal void ComponentAdded(Component component)
     {
+        StructureVersion++;
         if (_batch != null)
         {
             _batch.Components.Add(component);
