@@ -11,9 +11,9 @@ namespace Emberdeep.Platform.Physics;
 internal sealed class CellGrid
 {
     /// <summary>Cells per item at most; a wider spread (a stray item far off) gets coarser cells.</summary>
-    private const int CellsPerItem = 8;
+    private const int CellsPerItem = 32;
 
-    private const int MinCells = 4096;
+    private const int MinCells = 16384;
 
     private readonly float _baseInverse;
     private float[] _bounds = new float[256];
