@@ -32,33 +32,44 @@ public static class DesktopRun
         options.Frames == null || player != null;
 
     /// <summary>
-    /// Runs the game; <paramref name="recorder"/> records the session, <paramref name="player"/>
-    /// plays a recorded one back instead of the window's input (its frames, deltas and clock reads).
+    /// Starts making the run's world, services and scenes on another thread (they need no window),
+    /// for <see cref="Run"/> to take up once the window is open.
     /// </summary>
-    public static int Run(CommandLine options, ISettingsStore store, SessionRecorder? recorder = null, SessionPlayer? player = null)
+    public static Task<(World World, GameServices Services)> BeginPrepare(CommandLine options, ISettingsStore store, SessionRecorder? recorder, SessionPlayer? player) =>
+        Task.Run(() => PrepareWorld(options, store, recorder, player));
+
+    private static (World World, GameServices Services) PrepareWorld(CommandLine options, ISettingsStore store, SessionRecorder? recorder, SessionPlayer? player)
+    {
+        StartupWarmUp.Wait();
+        var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
+        var device = DeviceService.Of(world);
+        if (player != null)
+        {
+            device.Clock = player.Clock;
+        }
+        else if (recorder != null)
+        {
+            device.Clock = recorder.Wrap(device.Clock);
+        }
+
+        var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
+        RegisterScenes(world);
+
+        // the key bindings and settings are read from the store here rather than after the window
+        _ = DesktopSettings.Of(world);
+        return (world, services);
+    }
+
+    /// <summary>
+    /// Runs the game; <paramref name="recorder"/> records the session, <paramref name="player"/>
+    /// plays a recorded one back instead of the window's input (its frames, deltas and clock reads);
+    /// <paramref name="preparing"/> is the world begun by <see cref="BeginPrepare"/>, if it was.
+    /// </summary>
+    public static int Run(CommandLine options, ISettingsStore store, SessionRecorder? recorder = null, SessionPlayer? player = null,
+        Task<(World World, GameServices Services)>? preparing = null)
     {
         var fixedRun = options.Frames != null || player != null;
-        (World World, GameServices Services) Prepare()
-        {
-            StartupWarmUp.Wait();
-            var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
-            var device = DeviceService.Of(world);
-            if (player != null)
-            {
-                device.Clock = player.Clock;
-            }
-            else if (recorder != null)
-            {
-                device.Clock = recorder.Wrap(device.Clock);
-            }
-
-            var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
-            RegisterScenes(world);
-
-            // the key bindings and settings are read from the store here rather than after the window
-            _ = DesktopSettings.Of(world);
-            return (world, services);
-        }
+        (World World, GameServices Services) Prepare() => PrepareWorld(options, store, recorder, player);
 
         if (options.Headless)
         {
@@ -73,7 +84,7 @@ public static class DesktopRun
 
         // the world, its services and its scenes are made while the window opens (nothing in them
         // needs the window); the window itself stays on this thread, as the library asks
-        var preparing = Task.Run(Prepare);
+        preparing ??= Task.Run(Prepare);
 
         // fixed-frame runs open at the default size, uncapped, and leave the remembered placement alone
         GameWindow window;

@@ -230,15 +230,16 @@ public static class Program
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
         Log.Info($"Emberdeep {version}, data directory {dataDir}");
 
-        // a windowed run opens its window (hidden) while the store opens on another thread; the
-        // window is shown once it is placed as the store remembers it
-        var opening = Task.Run(() => SqliteSettingsStore.Open(dataDir));
+        // a windowed run opens its window (hidden) while, on another thread, the store opens, the
+        // session recording starts and the world is begun; the window is shown once it is placed as
+        // the store remembers it
+        var opening = Task.Run(() => Open(options, dataDir, player));
         using var early = options.Headless ? null : EarlyWindow.Open(DesktopRun.CapsFrames(options, player),
             options.Size?.Width ?? WindowPlacement.DefaultWidth, options.Size?.Height ?? WindowPlacement.DefaultHeight);
-        SqliteSettingsStore store;
+        Opened opened;
         try
         {
-            store = opening.GetAwaiter().GetResult();
+            opened = opening.GetAwaiter().GetResult();
         }
         catch (StoreLockedException e)
         {
@@ -247,18 +248,17 @@ public static class Program
             return ExitStoreLocked;
         }
 
+        var (store, recorder, preparing) = opened;
+        options = opened.Options;
         using (store)
         using (ShutdownSignals.Listen())
         {
             if (player != null)
             {
-                player.Header.SeedStore(store);
                 Log.Info($"replaying {options.Replay}: seed {player.Header.Seed}, {player.Header.StoreCount} stored values");
-                return DesktopRun.Run(options, store, player: player);
+                return DesktopRun.Run(options, store, player: player, preparing: preparing);
             }
 
-            options = options with { Seed = options.Seed ?? Environment.TickCount };
-            var recorder = StartRecording(options, store, dataDir);
             if (recorder == null && options.Record != null)
             {
                 return 2;
@@ -267,7 +267,7 @@ public static class Program
             SessionFiles.Watch(recorder, Path.Combine(dataDir, LogFileName));
             try
             {
-                return DesktopRun.Run(options, store, recorder);
+                return DesktopRun.Run(options, store, recorder, preparing: preparing);
             }
             catch (Exception e) when (e is not DataDirectoryException and not ContentException)
             {
@@ -278,6 +278,40 @@ public static class Program
                 SessionFiles.Unwatch(recorder);
                 recorder?.Dispose();
             }
+        }
+    }
+
+    /// <summary>What the run needs from its store before its window: the store, the options as seeded, the recording and the world begun.</summary>
+    private sealed record Opened(SqliteSettingsStore Store, SessionRecorder? Recorder, Task<(World World, GameServices Services)>? Preparing)
+    {
+        public required CommandLine Options { get; init; }
+    }
+
+    // the store (seeded from the recording on a replay), the session's recorder and, for a window,
+    // the world begun; a recording that --record asked for and cannot be written begins nothing
+    private static Opened Open(CommandLine options, string dataDir, SessionPlayer? player)
+    {
+        var store = SqliteSettingsStore.Open(dataDir);
+        try
+        {
+            SessionRecorder? recorder = null;
+            if (player != null)
+            {
+                player.Header.SeedStore(store);
+            }
+            else
+            {
+                options = options with { Seed = options.Seed ?? Environment.TickCount };
+                recorder = StartRecording(options, store, dataDir);
+            }
+
+            var begin = !options.Headless && (player != null || recorder != null || options.Record == null);
+            return new Opened(store, recorder, begin ? DesktopRun.BeginPrepare(options, store, recorder, player) : null) { Options = options };
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
         }
     }
 
