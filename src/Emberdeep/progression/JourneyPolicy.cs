@@ -41,8 +41,12 @@ public sealed class JourneyPolicy
     /// <summary>The most swings the toughest monster of a location may take.</summary>
     public int maxSwings = 6;
 
-    /// <summary>The fewest strikes of the hardest hitter of a location she must take before falling.</summary>
-    public int minStrikes = 14;
+    /// <summary>
+    /// The fewest strikes of the hardest hitter of a location she must take before falling: with
+    /// eight, twelve or fourteen the balance run saw her fall several times in ten minutes in the crypt
+    /// and where a tier begins.
+    /// </summary>
+    public int minStrikes = 18;
 
     /// <summary>Potions she keeps in her bag where she falls often: below this she buys a bundle.</summary>
     public int keepPotions = 3;
