@@ -10,8 +10,9 @@ namespace Emberdeep.Desktop.Bench;
 /// --minutes M of game time on the store its parent prepared in --data-dir, from the location's
 /// start as the loader starts it, farming there (never taking the exit). In the gold mine the sample
 /// is one raid: it ends when the mine's tally reaches its goal (or after M minutes). Prints one line
-/// on standard error: "balance-sample minutes= kills= deaths= potions= coins= experience=", the
-/// minutes being the game minutes actually played.
+/// on standard error: "balance-sample minutes= kills= deaths= potions= coins= experience= falls_at=",
+/// the minutes being the game minutes actually played and falls_at the game minutes of each fall
+/// (separated by ";", "-" for none).
 /// </summary>
 public static class BalanceSample
 {
@@ -31,7 +32,8 @@ public static class BalanceSample
         }
 
         var minutes = options.Minutes ?? 4;
-        var falls = new FallCounter();
+        var played = 0;
+        var falls = new FallCounter(() => played / 3600.0);
         Log.AddSink(falls);
         try
         {
@@ -50,7 +52,6 @@ public static class BalanceSample
             PotionsManager? watched = null;
             void Drunk() => potions++;
             var frames = minutes * 60 * 60;
-            var played = 0;
             GoldenRoomController? mine = null;
             for (; played < frames && !ShutdownSignals.Requested; played++)
             {
@@ -82,7 +83,7 @@ public static class BalanceSample
             var kills = play.Autoplay.Kills(world);
             DesktopRun.SaveOnExit(world);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Prefix}minutes={played / 3600.0:F4} kills={kills} deaths={falls.Falls} potions={potions} coins={coins} experience={experience}"));
+                $"{Prefix}minutes={played / 3600.0:F4} kills={kills} deaths={falls.Falls} potions={potions} coins={coins} experience={experience} falls_at={falls.Times}"));
             return 0;
         }
         finally
@@ -101,23 +102,31 @@ public static class BalanceSample
             return null;
         }
 
-        var values = line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+        var pairs = line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(p => p.Split('=', 2))
             .Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture), StringComparer.Ordinal);
-        double V(string key) => values.TryGetValue(key, out var v) ? v : 0;
-        return new LocationSample(V("minutes"), (int)V("kills"), (int)V("deaths"), (int)V("potions"), buffs, (long)V("coins"), (long)V("experience"));
+            .ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
+        double V(string key) => pairs.TryGetValue(key, out var v) && double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+        var fallsAt = pairs.TryGetValue("falls_at", out var times)
+            ? times.Split(';', StringSplitOptions.RemoveEmptyEntries).Where(t => t != "-").Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToList()
+            : null;
+        return new LocationSample(V("minutes"), (int)V("kills"), (int)V("deaths"), (int)V("potions"), buffs, (long)V("coins"), (long)V("experience")) { FallsAt = fallsAt };
     }
 
-    private sealed class FallCounter : ILogSink
+    private sealed class FallCounter(Func<double> minutes) : ILogSink
     {
-        public int Falls { get; private set; }
+        private readonly List<double> _at = [];
+
+        public int Falls => _at.Count;
+
+        /// <summary>The game minutes of the falls, as the sample line writes them.</summary>
+        public string Times => _at.Count == 0 ? "-" : string.Join(';', _at.Select(t => t.ToString("F4", CultureInfo.InvariantCulture)));
 
         public void Write(LogLevel level, string line)
         {
             if (line.Contains(FallLine, StringComparison.Ordinal))
             {
-                Falls++;
+                _at.Add(minutes());
             }
         }
     }

@@ -206,11 +206,16 @@ public sealed class JourneyModel
         public int Raids;
         public long RaidCoins;
 
+        // minutes played so far under each sample: falls come as the sample saw them, not spread evenly
+        private readonly Dictionary<LocationSample, double> _played = new(ReferenceEqualityComparer.Instance);
+
         public void Add(LocationSample sample, double minutes)
         {
             Minutes += minutes;
             Kills += sample.PerMinute(sample.Kills) * minutes;
-            Deaths += sample.PerMinute(sample.Deaths) * minutes;
+            var before = _played.GetValueOrDefault(sample);
+            _played[sample] = before + minutes;
+            Deaths += sample.FallsWithin(before + minutes) - sample.FallsWithin(before);
             Potions += sample.PerMinute(sample.Potions) * minutes;
             Buffs += sample.PerMinute(sample.Buffs) * minutes;
             Earned += sample.PerMinute(sample.Coins) * minutes;
