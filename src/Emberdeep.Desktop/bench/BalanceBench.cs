@@ -133,8 +133,8 @@ public static class BalanceBench
         return new LocationSample(raid.Minutes * f, Times(raid.Kills), Times(raid.Deaths), Times(raid.Potions), Times(raid.Buffs), reward, (long)Math.Round(raid.Experience * f));
     }
 
-    // one child playing the location on a store of what she holds; the store is removed afterwards
-    private static LocationSample? Sample(
+    /// <summary>One child playing the location on a store of what she holds; the store is removed afterwards.</summary>
+    public static LocationSample? Sample(
         string scene, MyLocationInfo farm, List<MyLocationInfo> farms, JourneyHoldings holdings, int seed, int minutes, out string problem)
     {
         // a store in memory where the system has one: every kill is written to it at once

@@ -56,7 +56,7 @@ public static class FarmBench
             var (location, seed) = jobs[j];
             var farm = farms.First(f => f.lvl_num == location);
             var holdings = Holdings(catalogue, farms, arrivals, location, potions);
-            results[j] = Sample(farm, farms, holdings, (seed * 100) + location, minutes);
+            results[j] = BalanceBench.Sample(farm.scene, farm, farms, holdings, (seed * 100) + location, minutes, out _);
             var r = results[j];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"location={location} seed={(seed * 100) + location} kills={r?.Kills} deaths={r?.Deaths} potions={r?.Potions} buffs={r?.Buffs}"));
@@ -110,36 +110,6 @@ public static class FarmBench
             .ToDictionary(
                 c => int.Parse(c[location], CultureInfo.InvariantCulture),
                 c => (long.Parse(c[spent], CultureInfo.InvariantCulture), int.Parse(c[level], CultureInfo.InvariantCulture)));
-    }
-
-    private static LocationSample? Sample(MyLocationInfo farm, List<MyLocationInfo> farms, JourneyHoldings holdings, int seed, int minutes)
-    {
-        var scratch = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
-        var dir = Path.Combine(scratch, "emberdeep-farm-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            BalanceBench.Prepare(dir, farm, farms, holdings);
-            using var child = ChildGame.Start(
-            [
-                "--bench", BalanceSample.Name, "--data-dir", dir, "--scene", farm.scene,
-                "--minutes", minutes.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            ]);
-            child.WaitForEnd();
-            var analytics = Path.Combine(dir, Services.JsonLinesAnalytics.FileName);
-            var buffs = File.Exists(analytics) ? File.ReadLines(analytics).Count(l => l.Contains("\"Baff_", StringComparison.Ordinal)) : 0;
-            return BalanceSample.Parse(child.Lines, buffs);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-                // left for the system's temporary cleaning
-            }
-        }
     }
 
     // "trace N SEED [EVERY]": one sample played in this process, with a line every EVERY frames (30
