@@ -18,17 +18,11 @@ public sealed record LocationSample(double Minutes, int Kills, int Deaths, int P
     /// </summary>
     public double FallsWithin(double minutes)
     {
-        if (FallsAt == null || minutes > Minutes)
+        if (FallsAt == null)
         {
-            return FallsAt == null ? PerMinute(Deaths) * minutes : Deaths + (PerMinute(Deaths) * (minutes - Minutes));
+            return PerMinute(Deaths) * minutes;
         }
 
-        var falls = 0;
-        foreach (var at in FallsAt)
-        {
-            falls += at <= minutes ? 1 : 0;
-        }
-
-        return falls;
+        return minutes > Minutes ? Deaths + (PerMinute(Deaths) * (minutes - Minutes)) : FallsAt.Count(at => at <= minutes);
     }
 }

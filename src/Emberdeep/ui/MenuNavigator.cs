@@ -64,35 +64,26 @@ public sealed class MenuNavigator : Component
     public void Move(Vector2 direction)
     {
         var from = Focused?.Owner.GetComponent<Widget>();
-        if (from == null || direction == Vector2.Zero)
-        {
-            Move(direction.X + -direction.Y >= 0f ? 1 : -1);
-            return;
-        }
-
-        direction = Vector2.Normalize(direction);
-        var centre = from.UnitRect.Center;
         Component? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var button in _buttons)
+        if (from != null && direction != Vector2.Zero)
         {
-            if (button == Focused || button.Owner.GetComponent<Widget>() is not { } widget)
+            var way = Vector2.Normalize(direction);
+            var centre = from.UnitRect.Center;
+            var bestScore = float.MaxValue;
+            foreach (var button in _buttons)
             {
-                continue;
-            }
+                if (button == Focused || button.Owner.GetComponent<Widget>() is not { } widget)
+                {
+                    continue;
+                }
 
-            var offset = widget.UnitRect.Center - centre;
-            var along = Vector2.Dot(offset, direction);
-            if (along < 1f)
-            {
-                continue;
-            }
-
-            var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
-            var score = along + (2f * aside);
-            if (score < bestScore)
-            {
-                (best, bestScore) = (button, score);
+                var offset = widget.UnitRect.Center - centre;
+                var along = Vector2.Dot(offset, way);
+                var score = along + (2f * MathF.Abs((offset.X * way.Y) - (offset.Y * way.X)));
+                if (along >= 1f && score < bestScore)
+                {
+                    (best, bestScore) = (button, score);
+                }
             }
         }
 
@@ -102,7 +93,7 @@ public sealed class MenuNavigator : Component
         }
         else
         {
-            Move(direction.X + -direction.Y >= 0f ? 1 : -1);
+            Move(direction.X - direction.Y >= 0f ? 1 : -1);
         }
     }
 
