@@ -82,4 +82,48 @@ public sealed class MenuLayoutTests
             Assert.True(r.Left >= 0f && r.Right <= width && r.Bottom >= 0f && r.Top <= height, $"{name}: {r} outside {width}x{height}");
         }
     }
+
+    [Theory]
+    [InlineData(ShopScreen.WindowName, 800, 600)]
+    [InlineData(ShopScreen.WindowName, 600, 900)]
+    [InlineData(TravelScreen.WindowName, 800, 600)]
+    [InlineData(TravelScreen.WindowName, 600, 900)]
+    public void A_main_menu_screen_keeps_its_cards_and_texts_inside_its_frame_on_a_small_or_portrait_window(string window, int width, int height)
+    {
+        var host = new HeadlessHost();
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));
+        host.Step(5);
+        var screen = host.World.Find(window)!;
+        screen.GetComponent<UIWindow>()!.ShowAlternative();
+        host.Step(30);
+
+        var widgets = screen.GetComponentsInChildren<Widget>().Where(w => w is UISprite or UILabel).ToList();
+        var frame = widgets.First(w => w.Name == "Frame").ScreenRect;
+        var outside = widgets.Where(w => w.Name is not ("Frame" or "Content") && w.ScreenRect.Width > 0f
+            && (w.ScreenRect.Left < frame.Left - 0.5f || w.ScreenRect.Right > frame.Right + 0.5f || w.ScreenRect.Bottom < frame.Bottom - 0.5f || w.ScreenRect.Top > frame.Top + 0.5f));
+        Assert.Empty(outside.Select(w => $"{w.Name} {w.ScreenRect}"));
+
+        // a cell of the travel grid holds its price ("491,3 K") in type of its ordinary size
+        foreach (var price in widgets.OfType<UILabel>().Where(l => l.Name == "Price"))
+        {
+            Assert.True(price.ScreenRect.Width / price.Root!.PixelsPerUnit >= 100f, $"a price {price.ScreenRect.Width / price.Root!.PixelsPerUnit} units wide at {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void Closing_the_shop_of_a_location_leaves_its_portrait_HUD_as_wide_as_before()
+    {
+        var (host, _) = Location.LocationStart.At(480, 900);
+        var root = UIRoot.Of(host.World.Find(Emberdeep.Progression.HUD.ObjectName)!)!;
+        var before = root.UnitsWide;
+        var shop = host.World.Find(ShopScreen.WindowName)!.GetComponent<UIWindow>()!;
+        shop.ShowAlternative();
+        host.Step(3);
+        Assert.True(root.UnitsWide >= MenuWidgets.StartSceneWidth - 1f, $"the shop open on {root.UnitsWide} units");
+        shop.HideAlternative();
+        host.Step(3);
+        Assert.Equal(before, root.UnitsWide, 1f);
+    }
 }

@@ -80,6 +80,7 @@ public static class ShopScreen
     {
         var screen = ScreenWindow(uiRoot, WindowName, panelDepth);
         var window = screen.Component;
+        WideLayout.Require(uiRoot, window, MenuWidgets.StartSceneWidth);
         var frame = DimmedFrame(screen.Content, Margin);
         var close = TitleAndClose(screen, frame, "SHOP", CloseButtonName);
         Balances(frame.Owner);

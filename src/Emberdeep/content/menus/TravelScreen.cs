@@ -53,6 +53,7 @@ public static class TravelScreen
     {
         var screen = ScreenWindow(ui, WindowName, panelDepth);
         var window = screen.Component;
+        WideLayout.Require(ui, window, MenuWidgets.StartSceneWidth);
         var frame = DimmedFrame(screen.Content, 28f);
         var close = TitleAndClose(screen, frame, "TRAVEL", CloseButtonName);
         var hint = Label(frame.Owner, "Hint", "Unlock the locations in order; each costs coins once.", 20f, 0f, 0f, 620f, 40f, TextAlignment.Left, Faint);
