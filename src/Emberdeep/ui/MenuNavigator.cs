@@ -58,8 +58,9 @@ public sealed class MenuNavigator : Component
 
     /// <summary>
     /// Moves the focus to the nearest button whose centre lies the way of <paramref name="direction"/>
-    /// (UI units, y up): straight on counts less than off to the side. When none lies that way the
-    /// focus moves on in reading order (forward for down and right, back for up and left).
+    /// (UI units, y up): left and right, a button beside it in its row comes first; otherwise
+    /// straight on counts less than off to the side. When none lies that way the focus moves on in
+    /// reading order (forward for down and right, back for up and left).
     /// </summary>
     public void Move(Vector2 direction)
     {
@@ -68,8 +69,10 @@ public sealed class MenuNavigator : Component
         if (from != null && direction != Vector2.Zero)
         {
             var way = Vector2.Normalize(direction);
-            var centre = from.UnitRect.Center;
-            var bestScore = float.MaxValue;
+            var rect = from.UnitRect;
+            var centre = rect.Center;
+            var sideways = MathF.Abs(way.X) >= MathF.Abs(way.Y);
+            var (bestInLine, bestScore) = (false, float.MaxValue);
             foreach (var button in _buttons)
             {
                 if (button == Focused || button.Owner.GetComponent<Widget>() is not { } widget)
@@ -77,12 +80,14 @@ public sealed class MenuNavigator : Component
                     continue;
                 }
 
-                var offset = widget.UnitRect.Center - centre;
+                var other = widget.UnitRect;
+                var offset = other.Center - centre;
                 var along = Vector2.Dot(offset, way);
-                var score = along + (2f * MathF.Abs((offset.X * way.Y) - (offset.Y * way.X)));
-                if (along >= 1f && score < bestScore)
+                var inLine = sideways && other.Bottom < rect.Top && other.Top > rect.Bottom;
+                var score = inLine ? along : along + (2f * MathF.Abs((offset.X * way.Y) - (offset.Y * way.X)));
+                if (along >= 1f && ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore)))
                 {
-                    (best, bestScore) = (button, score);
+                    (best, bestInLine, bestScore) = (button, inLine, score);
                 }
             }
         }

@@ -95,6 +95,13 @@ public sealed class StartFlowTests
         {
             (Key.Right, EquipmentScreen.ButtonName), (Key.Down, CharacterScreen.ButtonName),
             (Key.Left, TravelScreen.ButtonName), (Key.Up, MainMenuEntries.EnterButtonName),
+
+            // along a row the button beside wins over a nearer one a row down (Bosses to Settings, not
+            // Quit); the mine's entry, shut for its first cooldown, is passed over
+            (Key.Down, TravelScreen.ButtonName), (Key.Down, BossesScreen.ButtonName),
+            (Key.Right, SettingsWindow.ButtonName), (Key.Down, MainMenuEntries.QuitButtonName), (Key.Down, MenuScene.BackButtonName),
+            (Key.Up, MainMenuEntries.QuitButtonName), (Key.Left, BossesScreen.ButtonName),
+            (Key.Up, TravelScreen.ButtonName), (Key.Up, MainMenuEntries.EnterButtonName),
         };
         foreach (var (key, expected) in ways)
         {
