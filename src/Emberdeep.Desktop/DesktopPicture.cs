@@ -11,14 +11,19 @@ namespace Emberdeep.Desktop;
 /// </summary>
 public sealed class DesktopPicture : IDisposable
 {
-    private readonly UiFont _font = new();
-    private readonly SceneRenderer _renderer = new();
-    private readonly UiTextures _uiTextures = new();
+    private readonly UiFont _font;
+    private readonly SceneRenderer _renderer;
+    private readonly UiTextures _uiTextures;
     private readonly SceneCollector _collector;
     private readonly UiPainter _painter;
 
     public DesktopPicture()
     {
+        _font = new UiFont();
+        StartupTrace.Mark("font uploaded");
+        _renderer = new SceneRenderer();
+        StartupTrace.Mark("scene renderer");
+        _uiTextures = new UiTextures();
         _collector = new SceneCollector(_renderer);
         _painter = new UiPainter(_font, _uiTextures);
     }

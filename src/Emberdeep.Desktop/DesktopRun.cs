@@ -41,7 +41,9 @@ public static class DesktopRun
     private static (World World, GameServices Services) PrepareWorld(CommandLine options, ISettingsStore store, SessionRecorder? recorder, SessionPlayer? player)
     {
         StartupWarmUp.Wait();
+        StartupTrace.Mark("warm-up done");
         var world = HeadlessHost.CreateWorld(store, options.Seed ?? Environment.TickCount);
+        StartupTrace.Mark("world made");
         var device = DeviceService.Of(world);
         if (player != null)
         {
@@ -53,10 +55,12 @@ public static class DesktopRun
         }
 
         var services = GameServices.Start(world, DataDirectory.Resolve(options.DataDir), AdFillOf(options.Ads));
+        StartupTrace.Mark("services started");
         RegisterScenes(world);
 
         // the key bindings and settings are read from the store here rather than after the window
         _ = DesktopSettings.Of(world);
+        StartupTrace.Mark("world prepared");
         return (world, services);
     }
 
@@ -109,12 +113,16 @@ public static class DesktopRun
         }
 
         using var windowScope = window;
+        StartupTrace.Mark("window shown");
 
         // the sound device and the renderer (shaders, meshes, the font's atlas) come up while the
         // world is still being prepared
         using var audio = new AudioOutput();
+        StartupTrace.Mark("audio");
         using var picture = new DesktopPicture();
+        StartupTrace.Mark("renderer");
         var (world, services) = preparing.GetAwaiter().GetResult();
+        StartupTrace.Mark("world taken");
         using var servicesScope = services;
         var sceneName = StartScene(world, options.Scene);
         world.Scenes.SceneChanged += name => Log.Info($"scene \"{name}\" running");
@@ -131,6 +139,7 @@ public static class DesktopRun
             return 2;
         }
 
+        StartupTrace.Mark("scene loaded");
         var settings = DesktopSettings.Of(world);
         var device = Platform.Device.DeviceService.Of(world);
         device.Launcher = new Platform.Device.DesktopOpener();
@@ -140,8 +149,18 @@ public static class DesktopRun
         var loop = new FrameLoop(world) { FixedDelta = FixedDeltaOf(options, player), Frames = options.Frames, Recorder = recorder };
         loop.Draw = () =>
         {
+            if (loop.FrameIndex == 0)
+            {
+                StartupTrace.Mark("first frame stepped");
+            }
+
             Raylib.BeginDrawing();
             picture.Paint(world);
+            if (loop.FrameIndex == 0)
+            {
+                StartupTrace.Mark("first frame painted");
+            }
+
             if (loop.Capturing && options.Screenshot != null)
             {
                 screenshotOk &= Screenshot.Save(options.Screenshot);
@@ -158,6 +177,7 @@ public static class DesktopRun
             Raylib.EndDrawing();
             if (loop.FrameIndex == 0)
             {
+                StartupTrace.Mark("first frame shown");
                 LaunchClock.FirstFrame();
             }
         };

@@ -30,6 +30,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         Log.AddSink(new TextLogSink(Console.Error));
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -161,6 +162,7 @@ public static class Program
 
         // what the run reads first and that needs no store is readied on another thread meanwhile
         StartupWarmUp.Start();
+        StartupTrace.Mark("warm-up started");
 
         var dataDir = DataDirectory.Resolve(options.DataDir);
         TextLogSink fileLog;
@@ -182,6 +184,7 @@ public static class Program
         using (fileLog)
         {
             Log.AddSink(fileLog);
+            StartupTrace.Mark("log open");
             try
             {
                 return Guarded(() => Run(options, dataDir, player));
@@ -236,6 +239,7 @@ public static class Program
         var opening = Task.Run(() => Open(options, dataDir, player));
         using var early = options.Headless ? null : EarlyWindow.Open(DesktopRun.CapsFrames(options, player),
             options.Size?.Width ?? WindowPlacement.DefaultWidth, options.Size?.Height ?? WindowPlacement.DefaultHeight);
+        StartupTrace.Mark("early window open");
         Opened opened;
         try
         {
@@ -248,6 +252,7 @@ public static class Program
             return ExitStoreLocked;
         }
 
+        StartupTrace.Mark("store open");
         var (store, recorder, preparing) = opened;
         options = opened.Options;
         using (store)
@@ -291,7 +296,9 @@ public static class Program
     // the world begun; a recording that --record asked for and cannot be written begins nothing
     private static Opened Open(CommandLine options, string dataDir, SessionPlayer? player)
     {
+        StartupTrace.Mark("opening store");
         var store = SqliteSettingsStore.Open(dataDir);
+        StartupTrace.Mark("store opened");
         try
         {
             SessionRecorder? recorder = null;
@@ -305,6 +312,7 @@ public static class Program
                 recorder = StartRecording(options, store, dataDir);
             }
 
+            StartupTrace.Mark("recording started");
             var begin = !options.Headless && (player != null || recorder != null || options.Record == null);
             return new Opened(store, recorder, begin ? DesktopRun.BeginPrepare(options, store, recorder, player) : null) { Options = options };
         }

@@ -23,6 +23,7 @@ public sealed unsafe class FontAtlas
     /// <summary>The atlas of the first TTF found among the candidates, or null when there is none or it cannot be read.</summary>
     public static FontAtlas? Rasterise()
     {
+        StartupTrace.Mark("font atlas begun");
         var path = UiFont.Candidates.FirstOrDefault(File.Exists);
         if (path == null)
         {
@@ -62,6 +63,7 @@ public sealed unsafe class FontAtlas
 
         // its smaller copies too: the graphics library of a virtual display makes them slowly
         Raylib.ImageMipmaps(ref atlas._image);
+        StartupTrace.Mark("font atlas drawn");
         return atlas;
     }
 

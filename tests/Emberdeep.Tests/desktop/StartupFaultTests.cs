@@ -156,12 +156,15 @@ public sealed class StartupFaultTests : IDisposable
         var from = AppContext.BaseDirectory;
         var to = Path.Combine(_root, "game");
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from).Where(f => f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal)))
+        // the native libraries lie beside the assemblies in a build for this platform, under
+        // runtimes/ in a portable one
+        string[] kept = [".dll", ".json", ".so"];
+        foreach (var file in Directory.EnumerateFiles(from).Where(f => kept.Contains(Path.GetExtension(f), StringComparer.Ordinal)))
         {
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         }
 
-        foreach (var sub in new[] { "content", Path.Combine("runtimes", "linux-x64", "native") })
+        foreach (var sub in new[] { "content", Path.Combine("runtimes", "linux-x64", "native") }.Where(s => Directory.Exists(Path.Combine(from, s))))
         {
             Directory.CreateDirectory(Path.Combine(to, sub));
             foreach (var file in Directory.EnumerateFiles(Path.Combine(from, sub)))
