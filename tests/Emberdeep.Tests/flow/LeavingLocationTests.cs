@@ -136,6 +136,25 @@ public sealed class LeavingLocationTests
     }
 
     [Fact]
+    public void Back_in_the_menu_from_a_location_the_character_screen_shows_her_dressed_in_the_menu_s_own_view()
+    {
+        var run = new Run(FirstLocation.Name);
+        run.Back();
+        run.Press(LocationMenus.LeaveButtonName);
+        run.Press(SceneChangeUi.OkButtonName);
+        Assert.True(run.SettlesIn(StartScene.Name));
+        run.Host.Step(40);
+
+        // the menu was built while the location still ran: her model belongs to the menu's camera, not the location's
+        var preview = run.World.Find(CharacterPreview.PreviewName);
+        Assert.NotNull(preview);
+        Assert.True(preview.ActiveInHierarchy);
+        Assert.Same(run.World.FindWithTag(Emberdeep.Platform.Rendering.Camera.MainCameraTag), preview.Parent);
+        var hand = preview.SelfAndDescendants().Single(o => o.Tag == nameof(Emberdeep.Equipment.ItemType.Sword));
+        Assert.NotEmpty(hand.Children);
+    }
+
+    [Fact]
     public void A_finish_window_holds_against_the_back_key_and_its_Leave_saves_first()
     {
         var run = new Run(BossHall.Name);

@@ -23,11 +23,14 @@ public static class CharacterPreview
     /// <summary>Distance from the camera at which a 60-degree view is two units high.</summary>
     public static readonly float PreviewDistance = 1f / MathF.Tan(30f * Rotation.Deg2Rad);
 
-    /// <summary>The preview of the scene, made with its dresser when there is none yet.</summary>
-    public static SceneObject Ensure(World world)
+    /// <summary>
+    /// The preview under the scene's main <paramref name="camera"/>, made with its dresser when there is
+    /// none yet. Without a camera given, the one tagged main camera in play is taken (a scene built
+    /// on its own); a scene built behind another must give its own.
+    /// </summary>
+    public static SceneObject Ensure(World world, SceneObject? camera = null)
     {
-        // the scene is still being built: the camera is found by its tag, not among the running cameras
-        var camera = world.FindWithTag(Camera.MainCameraTag) ?? throw new InvalidOperationException("the start scene has no main camera for the character preview");
+        camera ??= world.FindWithTag(Camera.MainCameraTag) ?? throw new InvalidOperationException("the start scene has no main camera for the character preview");
         if (camera.FindChild(PreviewName) is { } made)
         {
             return made;

@@ -24,7 +24,7 @@ public static class CharacterScreen
     /// <summary>The main menu's entry: it opens the screen, and closing it goes back to the menu.</summary>
     public static readonly MainMenuEntry Entry = new("Character", ButtonName, context =>
     {
-        var parts = Build(context.World, context.Ui);
+        var parts = Build(context.World, context.Ui, camera: context.Camera);
         parts.Close.AddClickListener(context.MainMenu.ShowAlternative);
         return () =>
         {
@@ -33,9 +33,9 @@ public static class CharacterScreen
         };
     });
 
-    public static Parts Build(World world, SceneObject uiRoot, int panelDepth = MenuScene.MenuDepth + 2)
+    public static Parts Build(World world, SceneObject uiRoot, int panelDepth = MenuScene.MenuDepth + 2, SceneObject? camera = null)
     {
-        var preview = CharacterPreview.Ensure(world);
+        var preview = CharacterPreview.Ensure(world, camera);
         var screen = ScreenWindow(uiRoot, WindowName, panelDepth);
         var window = screen.Component;
         WideLayout.Require(uiRoot, window, 1000f);

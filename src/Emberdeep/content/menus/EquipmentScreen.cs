@@ -42,7 +42,7 @@ public static class EquipmentScreen
     public static readonly MainMenuEntry Entry = new("Equipment", ButtonName, context =>
     {
         var manager = UIManager.Find(context.World)!;
-        var parts = Build(context.Ui, manager.database ?? MyItemDatabase.Instance(), manager, context.Select, null);
+        var parts = Build(context.Ui, manager.database ?? MyItemDatabase.Instance(), manager, context.Select, null, camera: context.Camera);
         parts.Close.AddClickListener(context.MainMenu.ShowAlternative);
         return () =>
         {
@@ -57,12 +57,12 @@ public static class EquipmentScreen
     /// Builds the screen under <paramref name="uiRoot"/>, hidden. Its displays join
     /// <paramref name="manager"/>'s list, so equipping from a list re-shows them.
     /// </summary>
-    public static Parts Build(SceneObject uiRoot, MyItemDatabase catalogue, UIManager manager, WindowSelectLocation dialog, UILabel? dialogPrice, int panelDepth = MenuScene.MenuDepth + 2)
+    public static Parts Build(SceneObject uiRoot, MyItemDatabase catalogue, UIManager manager, WindowSelectLocation dialog, UILabel? dialogPrice, int panelDepth = MenuScene.MenuDepth + 2, SceneObject? camera = null)
     {
         EquipmentTexts.Register(uiRoot.World);
-        if (uiRoot.World.FindWithTag(Camera.MainCameraTag) != null)
+        if ((camera ?? uiRoot.World.FindWithTag(Camera.MainCameraTag)) is { } view)
         {
-            CharacterPreview.Ensure(uiRoot.World);
+            CharacterPreview.Ensure(uiRoot.World, view);
         }
 
         ItemIcons.Register(catalogue);

@@ -35,7 +35,7 @@ public static class MenuScene
 
     public static void Build(World world)
     {
-        Backdrop(world);
+        var camera = Backdrop(world);
         var root = UIRoot.Create(world, MenuWidgets.MinimumHeight);
         var ui = root.Owner;
 
@@ -59,7 +59,7 @@ public static class MenuScene
 
         var start = StartMenu(ui);
         var main = MainMenu(ui, out var entriesHolder, out var back);
-        var context = new MainMenuContext(world, ui, main.Component, loader, changes.Select, changes.Buy);
+        var context = new MainMenuContext(world, ui, main.Component, loader, changes.Select, changes.Buy, camera);
         Entries(entriesHolder, context);
 
         MenuWidgets.HidesThen(start.play, start.window.Component, main.Component.ShowAlternative);
@@ -133,7 +133,7 @@ public static class MenuScene
     }
 
     // a small chamber of the first crypt seen from its doorway, torches burning
-    private static void Backdrop(World world)
+    private static SceneObject Backdrop(World world)
     {
         var materials = new CryptMaterials(
             new Material("Menu floor") { Color = FirstLocation.Stone },
@@ -152,5 +152,6 @@ public static class MenuScene
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Rotation = Rotation.Euler(14f, 0f, 0f);
         camera.AddComponent<Camera>(c => (c.FarClip, c.Background) = (60f, FirstLocation.Shadow));
+        return camera;
     }
 }
