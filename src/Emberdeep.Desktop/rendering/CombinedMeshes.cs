@@ -25,7 +25,9 @@ public sealed class CombinedMeshes : IDisposable
         {
             if (!_uploaded.TryGetValue(combined, out var entry))
             {
-                entry = new Entry([.. MeshData.Combine(combined).Select(GpuMeshes.Upload)]);
+                var chunks = MeshData.Combine(combined);
+                var meshes = chunks.Select(GpuMeshes.Upload).ToArray();
+                entry = new Entry(meshes, [.. chunks.Select((chunk, i) => GpuMeshes.UploadEmissions(meshes[i], chunk))]);
                 _uploaded[combined] = entry;
             }
 
@@ -76,11 +78,22 @@ public sealed class CombinedMeshes : IDisposable
         {
             Raylib.UnloadMesh(mesh);
         }
+
+        foreach (var buffer in entry.Emissions)
+        {
+            if (buffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(buffer);
+            }
+        }
     }
 
-    private sealed class Entry(Mesh[] meshes)
+    private sealed class Entry(Mesh[] meshes, uint[] emissions)
     {
         public Mesh[] Meshes { get; } = meshes;
+
+        /// <summary>Per mesh its buffer of emission colours, 0 for none.</summary>
+        public uint[] Emissions { get; } = emissions;
 
         public long LastFrame { get; set; }
     }

@@ -80,6 +80,44 @@ public sealed unsafe class GpuMeshes : IDisposable
     }
 
     /// <summary>
+    /// Where the surface shader reads the emission colour of a merged piece's vertices: a location
+    /// past the library's own attributes, so every other mesh leaves it off and reads no glow there.
+    /// </summary>
+    public const uint EmissionAttribute = 12;
+
+    /// <summary>
+    /// Gives an uploaded mesh the emission colours of its vertices, in a buffer of its own read at
+    /// <see cref="EmissionAttribute"/>; returns the buffer to unload with the mesh, 0 when the data
+    /// carries no glow.
+    /// </summary>
+    public static uint UploadEmissions(Mesh mesh, MeshData data)
+    {
+        var count = data.Positions.Count;
+        if (data.Emissions.Count != count || data.Emissions.TrueForAll(e => e == Vector3.Zero))
+        {
+            return 0;
+        }
+
+        var values = new float[count * 3];
+        for (var i = 0; i < count; i++)
+        {
+            values[(i * 3) + 0] = data.Emissions[i].X;
+            values[(i * 3) + 1] = data.Emissions[i].Y;
+            values[(i * 3) + 2] = data.Emissions[i].Z;
+        }
+
+        fixed (float* p = values)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            var buffer = Rlgl.LoadVertexBuffer(p, values.Length * sizeof(float), false);
+            Rlgl.SetVertexAttribute(EmissionAttribute, 3, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(EmissionAttribute);
+            Rlgl.DisableVertexArray();
+            return buffer;
+        }
+    }
+
+    /// <summary>
     /// Writes vertex <paramref name="v"/> of a mesh's arrays; the shaders read the mesh's own
     /// position from the tangent (a batch, already in world space, keeps the piece's there) and
     /// from its w whether the vertex may use the light map (0: lit live whatever the map).

@@ -31,6 +31,9 @@ public sealed class MeshData
     /// <summary>Per vertex of a combined mesh: false where its piece lies outside every light map and is lit live; empty means all may use the map.</summary>
     public List<bool> Baked { get; } = [];
 
+    /// <summary>Emission colours of a combined mesh whose pieces carry their own; empty adds none.</summary>
+    public List<Vector3> Emissions { get; } = [];
+
     /// <summary>Vertices one mesh can index.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
@@ -86,6 +89,7 @@ public sealed class MeshData
             TexCoords2.Add(new Vector2((uv2.X * so.X) + so.Z, (uv2.Y * so.Y) + so.W));
             Colors.Add(piece.Color);
             Baked.Add(piece.Baked);
+            Emissions.Add(piece.Emission);
         }
 
         foreach (var index in shape.Indices)

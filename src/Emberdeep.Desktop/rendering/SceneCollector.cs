@@ -56,8 +56,9 @@ public sealed class SceneCollector(SceneRenderer renderer)
             item.Combined = r.Combined;
             if (r.Combined is { ColorsInVertices: true })
             {
-                // each merged piece carries its own colour in its vertices
+                // each merged piece carries its own colour and glow in its vertices
                 item.Color = Vector4.One;
+                item.Emission = Vector3.Zero;
             }
 
             if (item.Surface == SurfaceKind.Lit && lightmaps?.For(r) is { } map)

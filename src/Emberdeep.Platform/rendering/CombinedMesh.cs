@@ -12,7 +12,10 @@ public sealed class CombinedMesh
 
     public IReadOnlyList<CombinedPiece> Pieces => _pieces;
 
-    /// <summary>Whether the pieces' colours are their vertices' colours (drawn with the material's colour left out).</summary>
+    /// <summary>
+    /// Whether the pieces' main and emission colours are in their vertices (drawn with the
+    /// material's own colour and emission left out).
+    /// </summary>
     public bool ColorsInVertices { get; init; }
 
     /// <summary>The box round every piece, in the drawing renderer's space.</summary>
@@ -29,11 +32,12 @@ public sealed class CombinedMesh
 /// <summary>
 /// One piece of a <see cref="CombinedMesh"/>. Its light-map coordinates are its shape's own texture
 /// coordinates scaled and offset by <see cref="LightmapScaleOffset"/> (x, y scale; z, w offset).
-/// <see cref="Color"/> is the main colour of the piece's own material, drawn as the colour of its
-/// vertices (the combined renderer's material colour is not applied on top); <see cref="Baked"/>
-/// is false for a piece outside every light map, lit live even when the mesh has a map.
+/// <see cref="Color"/> and <see cref="Emission"/> are the main and emission colours of the piece's
+/// own material, drawn from its vertices when the mesh carries colours (the combined renderer's
+/// material colours are not applied on top); <see cref="Baked"/> is false for a piece outside
+/// every light map, lit live even when the mesh has a map.
 /// </summary>
-public readonly record struct CombinedPiece(PrimitiveShape Shape, Matrix4x4 Local, Vector4 LightmapScaleOffset, Vector4 Color, bool Baked = true)
+public readonly record struct CombinedPiece(PrimitiveShape Shape, Matrix4x4 Local, Vector4 LightmapScaleOffset, Vector4 Color, bool Baked = true, Vector3 Emission = default)
 {
     public CombinedPiece(PrimitiveShape shape, Matrix4x4 local, Vector4 lightmapScaleOffset)
         : this(shape, local, lightmapScaleOffset, Vector4.One)

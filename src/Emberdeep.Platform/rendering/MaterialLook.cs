@@ -13,11 +13,11 @@ public sealed class MaterialLook : IEquatable<MaterialLook>
     private readonly KeyValuePair<string, Texture?>[] _textures;
     private readonly int _hash;
 
-    private MaterialLook(Material m, bool apartFromColor)
+    private MaterialLook(Material m, bool apartFromColors)
     {
         _shader = m.Shader;
         _floats = [.. m.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)];
-        _vectors = [.. m.Vectors.Where(p => !apartFromColor || p.Key != Material.ColorProperty).OrderBy(p => p.Key, StringComparer.Ordinal)];
+        _vectors = [.. m.Vectors.Where(p => !apartFromColors || p.Key is not (Material.ColorProperty or Material.EmissionProperty)).OrderBy(p => p.Key, StringComparer.Ordinal)];
         _textures = [.. m.Textures.OrderBy(p => p.Key, StringComparer.Ordinal)];
         var hash = new HashCode();
         hash.Add(_shader);
@@ -42,10 +42,13 @@ public sealed class MaterialLook : IEquatable<MaterialLook>
         _hash = hash.ToHashCode();
     }
 
-    public static MaterialLook Of(Material material) => new(material, apartFromColor: false);
+    public static MaterialLook Of(Material material) => new(material, apartFromColors: false);
 
-    /// <summary>The look leaving out the main colour: materials alike but for their colour count as one.</summary>
-    public static MaterialLook ApartFromColor(Material material) => new(material, apartFromColor: true);
+    /// <summary>
+    /// The look leaving out the main and the emission colour: materials alike but for those count
+    /// as one (merged scenery carries both in its vertices).
+    /// </summary>
+    public static MaterialLook ApartFromColors(Material material) => new(material, apartFromColors: true);
 
     public bool Equals(MaterialLook? other) =>
         other != null && _shader == other._shader && _hash == other._hash &&

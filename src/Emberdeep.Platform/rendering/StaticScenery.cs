@@ -6,8 +6,8 @@ namespace Emberdeep.Platform.Rendering;
 /// On its object (a room, a corridor) merges the static scenery below it once the room is built:
 /// the renderers of objects marked <see cref="SceneObject.IsStatic"/> (or under one) that share a
 /// look, a layer and a light map become one combined renderer each, a child of this object. Lit
-/// looks that differ only in their main colour count as one: each piece's colour goes into its
-/// vertices. A lit piece outside every light map joins the first group of its look and layer that
+/// looks that differ only in their main and emission colours count as one: each piece's colours
+/// go into its vertices. A lit piece outside every light map joins the first group of its look and layer that
 /// has one, marked to be lit live. The pieces keep their objects, colliders and materials but are
 /// no longer drawn; each piece's light-map placement is carried into the combined mesh. An object
 /// below that carries its own merger (a room chained under another's exit) is left to it.
@@ -46,7 +46,9 @@ public sealed class StaticScenery : Component
                 var baked = r.LightmapIndex >= 0;
                 var placement = baked ? r.LightmapScaleOffset : Renderer.NoLightmapScaleOffset;
                 var color = colored ? r.CurrentMaterial!.Color : Vector4.One;
-                mesh.Add(new CombinedPiece(r.Shape, r.Transform.LocalToWorld * toRoot, placement, color, baked));
+                var glow = r.CurrentMaterial!.EmissionColor;
+                var emission = colored ? new Vector3(glow.X, glow.Y, glow.Z) : Vector3.Zero;
+                mesh.Add(new CombinedPiece(r.Shape, r.Transform.LocalToWorld * toRoot, placement, color, baked, emission));
             }
 
             var holder = root.CreateChild(CombinedPrefix + pieces[0].CurrentMaterial!.Name);
@@ -75,7 +77,7 @@ public sealed class StaticScenery : Component
             {
                 if (c is Renderer { Enabled: true, Combined: null, CombinedInto: null, CurrentMaterial: { } material } r && r.CurrentMaterials.Count == 1)
                 {
-                    var look = material.Shader == SurfaceShader.Lit ? MaterialLook.ApartFromColor(material) : MaterialLook.Of(material);
+                    var look = material.Shader == SurfaceShader.Lit ? MaterialLook.ApartFromColors(material) : MaterialLook.Of(material);
                     var key = new GroupKey(look, o.Layer, Math.Max(r.LightmapIndex, -1));
                     if (!groups.TryGetValue(key, out var list))
                     {

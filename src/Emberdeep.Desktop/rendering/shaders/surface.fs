@@ -7,6 +7,7 @@ in vec3 fragLocal;
 in vec4 fragColor;
 in vec2 fragLightmapCoord;
 in float fragBaked;
+in vec3 fragEmission;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -24,6 +25,6 @@ void main()
     vec3 shaded = lightmapOn > 0.5 && fragBaked > 0.5
         ? litBaked(texel.rgb, fragNormal, texture(texture1, fragLightmapCoord))
         : lit(texel.rgb, fragPosition, fragNormal);
-    vec3 color = shaded + _EmissionColor;
+    vec3 color = shaded + _EmissionColor + fragEmission;
     finalColor = vec4(fogged(color, fragPosition), texel.a);
 }

@@ -64,25 +64,100 @@ public static class BakedLightmaps
             return root;
         }
 
+        // the stored entries name the baked maps; the table holds them packed, a tier's maps in one
+        var packing = CurrentPacking;
+        var indexes = new List<int>(record.Indexes.Count);
+        var offsets = new List<Vector4>(record.Indexes.Count);
+        for (var i = 0; i < record.Indexes.Count; i++)
+        {
+            var map = record.Indexes[i];
+            indexes.Add(map >= 0 ? packing.AtlasOf[map] : -1);
+            offsets.Add(map >= 0 ? packing.Atlases[packing.AtlasOf[map]].Place(packing.SlotOf[map], record.ScaleOffsets[i]) : record.ScaleOffsets[i]);
+        }
+
         root.AddComponent<LightmapsPiece>(p =>
         {
-            p.lightmapIndexes = [.. record.Indexes];
-            p.lightmapScaleOffsets = [.. record.ScaleOffsets];
+            p.lightmapIndexes = indexes;
+            p.lightmapScaleOffsets = offsets;
             p.start = true;
         });
         return root;
     }
 
-    /// <summary>Puts every baked map into the scene's light-map table, in the manifest's order (the stored indexes).</summary>
+    /// <summary>
+    /// How the baked maps are packed for drawing: the maps of the pieces in one template folder (a
+    /// tier's rooms, entrance and exit hall) share one atlas, so its rooms can share their draws;
+    /// <see cref="AtlasOf"/> and <see cref="SlotOf"/> give, per map of the manifest, its atlas and
+    /// its tile there.
+    /// </summary>
+    public sealed record Packing(List<LightmapAtlas> Atlases, int[] AtlasOf, int[] SlotOf);
+
+    private static Packing? _packing;
+
+    public static Packing CurrentPacking => _packing ??= Pack(Current, Folder);
+
+    /// <summary>Packs the manifest's maps per template folder, in the order the folders first use them.</summary>
+    public static Packing Pack(Manifest manifest, string folder)
+    {
+        var groupOf = new string[manifest.Maps.Count];
+        foreach (var piece in manifest.Pieces)
+        {
+            var slash = piece.Template.LastIndexOf('/');
+            var group = slash > 0 ? piece.Template[..slash] : piece.Template;
+            foreach (var map in piece.Indexes.Where(i => i >= 0 && i < groupOf.Length))
+            {
+                groupOf[map] ??= group;
+            }
+        }
+
+        var groups = new List<string>();
+        var atlasOf = new int[manifest.Maps.Count];
+        var slotOf = new int[manifest.Maps.Count];
+        var members = new List<List<int>>();
+        for (var map = 0; map < groupOf.Length; map++)
+        {
+            // a map no piece uses packs alone
+            var group = groupOf[map] ?? "file " + manifest.Maps[map].File;
+            var g = groups.IndexOf(group);
+            if (g < 0)
+            {
+                groups.Add(group);
+                members.Add([]);
+                g = groups.Count - 1;
+            }
+
+            atlasOf[map] = g;
+            slotOf[map] = members[g].Count;
+            members[g].Add(map);
+        }
+
+        var atlases = new List<LightmapAtlas>(groups.Count);
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var files = members[g].Select(m => manifest.Maps[m]).ToList();
+            var maps = files.Select(f => Map(folder, f)).ToList();
+            atlases.Add(new LightmapAtlas("lightmap atlas " + groups[g], [.. files.Select(f => (f.Width, f.Height))], maps));
+        }
+
+        return new Packing(atlases, atlasOf, slotOf);
+    }
+
+    /// <summary>Puts the packed maps into the scene's light-map table, in the order the stored entries were remapped to.</summary>
     public static void Fill(LightmapTable table)
     {
         table.Maps.Clear();
-        foreach (var map in Current.Maps)
+        foreach (var atlas in CurrentPacking.Atlases)
         {
-            var path = Path.Combine(Folder, map.File);
-            var pixels = new Lazy<byte[]>(() => ReadPixels(path, map.Width, map.Height));
-            table.Maps.Add(new Texture("lightmap " + map.File, map.Width, map.Height, (u, v) => Sample(pixels.Value, map.Width, map.Height, u, v)));
+            table.Maps.Add(atlas.Texture);
         }
+    }
+
+    // one baked map, its pixels read the first time it is painted
+    private static Texture Map(string folder, MapFile map)
+    {
+        var path = Path.Combine(folder, map.File);
+        var pixels = new Lazy<byte[]>(() => ReadPixels(path, map.Width, map.Height));
+        return new Texture("lightmap " + map.File, map.Width, map.Height, (u, v) => Sample(pixels.Value, map.Width, map.Height, u, v));
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public static class GeneratedLocation
 
     public const float CameraFar = 110f;
 
+    /// <summary>The squares the rooms' scenery merges in across rooms: three or four rooms of the chain each.</summary>
+    public const float SceneryCell = 64f;
+
     /// <summary>Rooms chained after the first: two at level 2, one more every four levels, eleven at 40.</summary>
     public static int RoomsAfterFirst(int level) => 2 + ((Math.Max(level, 2) - 2) / 4);
 
@@ -52,7 +55,8 @@ public static class GeneratedLocation
     {
         var tier = DungeonTiers.Of(level);
         BakedLightmaps.Fill(LightmapTable.Of(world));
-        world.CreateObject("Dungeon").AddComponent<LevelGenerator>(g =>
+        var dungeon = world.CreateObject("Dungeon");
+        dungeon.AddComponent<LevelGenerator>(g =>
         {
             g.rooms = DungeonPieces.Pool(world, tier);
             g.startRoom = world.Templates.Load(DungeonPieces.PathOf(tier, DungeonPieces.StartPiece));
@@ -61,6 +65,9 @@ public static class GeneratedLocation
             g.sizeNumMobs = NameListLength;
             g.levelName = SceneName(level);
         });
+
+        // once the rooms have merged their own scenery, neighbouring rooms share their draws
+        dungeon.AddComponent<SceneryCells>(c => c.CellSize = SceneryCell);
 
         // the level controller puts her on the entrance's start spot when it starts
         LocationCast.Build(world, System.Numerics.Vector3.Zero, tier.Background, CameraFar);
