@@ -121,6 +121,9 @@ public static class DesktopRun
         StartupTrace.Mark("audio");
         using var picture = new DesktopPicture();
         StartupTrace.Mark("renderer");
+
+        // a capped window's frames are multisampled from the second on, the first shown without waiting for the samples
+        using var samples = CapsFrames(options, player) && GameWindow.MultisampledApart ? Rendering.MultisampleTarget.Create() : null;
         var (world, services) = preparing.GetAwaiter().GetResult();
         StartupTrace.Mark("world taken");
         using var servicesScope = services;
@@ -155,7 +158,13 @@ public static class DesktopRun
             }
 
             Raylib.BeginDrawing();
+            if (loop.FrameIndex > 0)
+            {
+                samples?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+
             picture.Paint(world);
+            samples?.End();
             if (loop.FrameIndex == 0)
             {
                 StartupTrace.Mark("first frame painted");
@@ -179,6 +188,7 @@ public static class DesktopRun
             {
                 StartupTrace.Mark("first frame shown");
                 LaunchClock.FirstFrame();
+                StartupTrace.Report();
             }
         };
         if (autoplay != null)

@@ -1,12 +1,13 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Emberdeep.Desktop;
 
 /// <summary>
-/// Marks along the way from the process's start to its first frame, printed to the standard error
-/// with the milliseconds since the process started and the thread that reached them, when the
-/// variable EMBERDEEP_TRACE_STARTUP is set (to anything but "0"); otherwise each mark costs a check.
+/// Marks along the way from the process's start to its first frame, when the variable
+/// EMBERDEEP_TRACE_STARTUP is set (to anything but "0"): each is kept with its time and thread, and
+/// all are printed to the standard error at the first frame (<see cref="Report"/>) as the
+/// milliseconds since the process started, so the tracing itself adds next to nothing on the way.
+/// Without the variable a mark costs a check.
 /// </summary>
 public static class StartupTrace
 {
@@ -14,12 +15,9 @@ public static class StartupTrace
 
     private static readonly bool Enabled = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } v && v != "0";
     private static readonly Lock Gate = new();
-    private static readonly Stopwatch Clock = Stopwatch.StartNew();
-    private static double _launchOffset = -1;
+    private static readonly List<(DateTime At, int Thread, string Name)> Marks = [];
 
-    public static bool On => Enabled;
-
-    /// <summary>Prints the mark <paramref name="name"/> when tracing.</summary>
+    /// <summary>Keeps the mark <paramref name="name"/> when tracing.</summary>
     public static void Mark(string name)
     {
         if (!Enabled)
@@ -27,17 +25,31 @@ public static class StartupTrace
             return;
         }
 
-        var now = Clock.Elapsed.TotalMilliseconds;
+        var at = DateTime.UtcNow;
         lock (Gate)
         {
-            if (_launchOffset < 0)
+            Marks.Add((at, Environment.CurrentManagedThreadId, name));
+        }
+    }
+
+    /// <summary>Prints the marks kept so far (in the order of their times) and forgets them.</summary>
+    public static void Report()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        var start = LaunchClock.ProcessStart;
+        lock (Gate)
+        {
+            foreach (var (at, thread, name) in Marks.OrderBy(m => m.At))
             {
-                // the clock started here, so its zero lies this long after the process's start
-                _launchOffset = (LaunchClock.SinceLaunch() * 1000.0) - Clock.Elapsed.TotalMilliseconds;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"startup {(at - start).TotalMilliseconds,7:0.0} ms  [{thread,2}] {name}"));
             }
 
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"startup {now + _launchOffset,7:0.0} ms  [{Environment.CurrentManagedThreadId,2}] {name}"));
+            Marks.Clear();
         }
     }
 }

@@ -10,8 +10,9 @@ namespace Emberdeep.Desktop;
 /// <summary>
 /// Readies, on another thread from the start of a run, what the run reads before its first frame
 /// and what never depends on the store: the database library, the build's fingerprint (for the
-/// session recording), the item, buff and location catalogues, the application's constants and the
-/// monsters' animation clips (their code compiled once). The world's preparation waits for it, so
+/// session recording), the item, buff and location catalogues, the application's constants, the
+/// process's start time (for the first frame's log line) and the monsters' animation clips (their
+/// code compiled once). The world's preparation waits for it, so
 /// nothing it fills is filled twice at once; whatever fails here is met again, and reported, where
 /// it is used.
 /// </summary>
@@ -32,6 +33,7 @@ public static class StartupWarmUp
         Try(() => NewUI_SpellDatabase.Instance());
         Try(() => MyLocationDatabase.Instance());
         Try(() => _ = AllStrings.appKey);
+        Try(() => _ = LaunchClock.ProcessStart);
         foreach (var kind in MonsterKinds.All)
         {
             Try(() => MonsterClips.For(kind));

@@ -20,9 +20,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<int> _byBatch;
     private List<DrawItem>? _sorting;
     private Vector3 _eye;
-    private readonly ShaderProgram _lit = new("surface.fs");
-    private readonly ShaderProgram _dissolve = new("dissolve.fs");
-    private readonly ShaderProgram _glow = new("glow.fs");
+    // the programs are compiled for the first frame that draws anything, so a start on a screen of
+    // the UI alone shows it without waiting for them
+    private ShaderProgram? _lit;
+    private ShaderProgram? _dissolve;
+    private ShaderProgram? _glow;
     private readonly List<Texture2D> _textures = [];
     private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _lightmaps = [default];
@@ -114,6 +116,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var background = view.Background;
         Raylib.ClearBackground(ColorOf(background));
         Rlgl.SetClipPlanes(view.Near, view.Far);
+        if (items.Count == 0)
+        {
+            _combined.EndFrame();
+            return;
+        }
+
+        _lit ??= new ShaderProgram("surface.fs");
+        _dissolve ??= new ShaderProgram("dissolve.fs");
+        _glow ??= new ShaderProgram("glow.fs");
         Raylib.BeginMode3D(Camera);
 
         var lights = Math.Min(view.PointLights.Count, FrameView.MaxPointLights);
@@ -158,9 +169,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _lit.Dispose();
-        _dissolve.Dispose();
-        _glow.Dispose();
+        _lit?.Dispose();
+        _dissolve?.Dispose();
+        _glow?.Dispose();
         _meshes.Dispose();
         _combined.Dispose();
         _batch.Dispose();

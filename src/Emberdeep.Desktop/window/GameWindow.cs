@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Desktop.Input;
+using Emberdeep.Desktop.Rendering;
 using Emberdeep.Platform;
 using Raylib_cs;
 
@@ -78,14 +79,16 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the library's window with the frame policy (vertical sync and multisampling when
-    /// capped); throws <see cref="NoDisplayException"/> when there is no display to open on.
+    /// capped); throws <see cref="NoDisplayException"/> when there is no display to open on. Where
+    /// the game multisamples into a framebuffer of its own (<see cref="MultisampledApart"/>) the
+    /// window itself is not multisampled.
     /// </summary>
     public static void OpenNative(bool capFrames, int width, int height, ConfigFlags extra = 0)
     {
         var flags = ConfigFlags.ResizableWindow | extra;
         if (capFrames)
         {
-            flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+            flags |= ConfigFlags.VSyncHint | (MultisampledApart ? 0 : ConfigFlags.Msaa4xHint);
         }
 
         // the library does not survive a failed start (it crashes inside), so say it plainly first;
@@ -101,6 +104,9 @@ public sealed class GameWindow : IDisposable
             }
         }
     }
+
+    /// <summary>Whether a capped window's frames are multisampled by <see cref="MultisampleTarget"/> rather than by the window.</summary>
+    public static bool MultisampledApart => MultisampleTarget.Available;
 
     public int Width => Raylib.GetScreenWidth();
 
