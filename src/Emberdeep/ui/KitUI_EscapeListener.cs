@@ -1,6 +1,7 @@
 using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
 using Emberdeep.Services;
 
 namespace Emberdeep.UI;
@@ -8,12 +9,12 @@ namespace Emberdeep.UI;
 /// <summary>
 /// Answers the back key (Escape, or a gamepad's Start, unless the player bound others) on the frame
 /// it is released; the pause key (P, or the pad's Select) opens and closes the game menu when no
-/// other window is open. Over an open
-/// yes-or-no dialog it answers No, through the dialog's Cancel, so the asker hears its answer and
-/// lets go of the dialog; a window with a <see cref="BackKeyButton"/> has that button pressed, or
-/// stays open when it names none (the death window, a finish window: they hold the game until
-/// answered). Otherwise every open window is hidden; when no window was open at all, the game-menu
-/// window opens instead.
+/// other window is open. It answers the open window on top (the highest panel) and leaves what lies
+/// under it: a yes-or-no dialog is answered No, through the dialog's Cancel, so the asker hears its
+/// answer and lets go of the dialog; a window with a <see cref="BackKeyButton"/> has that button
+/// pressed, or stays open when it names none (the death window, a finish window: they hold the
+/// game until answered). Otherwise every open window without a back button is hidden; when no
+/// window was open at all, the game-menu window opens instead.
 /// </summary>
 public sealed class KitUI_EscapeListener : Component
 {
@@ -37,24 +38,28 @@ public sealed class KitUI_EscapeListener : Component
 
         var open = UIWindow.GetWindows().Where(w => w.mShowWindow).ToList();
 
-        // one step back: a question is answered No and a sub-menu goes back, leaving what lies under them
-        var answered = false;
+        // one step back: the window on top answers (a question No, a sub-menu its back button) and
+        // what lies under it stays, a screen under a refusal or a question among them
+        UIWindow? top = null;
+        var topDepth = int.MinValue;
         foreach (var window in open)
         {
-            if (window.Owner.GetComponent<YesNoDialog>() is { } dialog)
+            var depth = (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
+            if (depth >= topDepth)
             {
-                dialog.Cancel();
-                answered = true;
-            }
-            else if (window.Owner.GetComponent<BackKeyButton>()?.button is { } back)
-            {
-                back.Click();
-                answered = true;
+                (top, topDepth) = (window, depth);
             }
         }
 
-        if (answered)
+        if (top?.Owner.GetComponent<YesNoDialog>() is { } dialog)
         {
+            dialog.Cancel();
+            return;
+        }
+
+        if (top?.Owner.GetComponent<BackKeyButton>() is { } backKey)
+        {
+            backKey.button?.Click();
             return;
         }
 

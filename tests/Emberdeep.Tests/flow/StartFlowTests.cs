@@ -167,6 +167,44 @@ public sealed class StartFlowTests
         Assert.True(UIWindowNamed(host.World, MenuScene.StartMenuName).IsOpen);
     }
 
+    [Fact]
+    public void The_back_key_closes_only_the_window_on_top_of_a_screen_and_the_next_press_the_screen()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetInt(SavedKeys.Privacy, 1);
+        var (host, script, _) = Boot(store);
+        host.Step(40);
+        var equipment = UIWindowNamed(host.World, EquipmentScreen.WindowName);
+        var main = UIWindowNamed(host.World, MenuScene.MainMenuName);
+        var coins = CoinsGoldManager.Find(host.World)!;
+        var select = host.World.FindFirst<Emberdeep.Dungeon.WindowSelectLocation>(includeInactive: true)!;
+        host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+
+        // the coins' refusal, then a question, each over the equipment screen
+        foreach (var over in new Action[] { () => coins.EnoughCoins(1_000_000), () => select.Ask("Wear it?", () => { }) })
+        {
+            host.World.Find(EquipmentScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
+            host.Step(40);
+            Assert.False(main.IsOpen);
+            over();
+            host.Step(40);
+            var above = UIWindow.GetWindows().Where(w => w.IsOpen && w != equipment).ToList();
+            Assert.NotEmpty(above);
+
+            script.TapKey(Key.Escape);
+            host.Step(40);
+            Assert.True(equipment.IsOpen, "the screen under the window closed with it");
+            Assert.All(above, w => Assert.False(w.IsOpen, w.Name));
+
+            script.TapKey(Key.Escape);
+            host.Step(40);
+            Assert.False(equipment.IsOpen);
+            Assert.True(main.IsOpen);
+        }
+    }
+
     private static UIWindow UIWindowNamed(World world, string name) =>
         world.FindAll<UIWindow>(includeInactive: true).Single(w => w.Name == name);
 }
