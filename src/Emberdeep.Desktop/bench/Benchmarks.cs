@@ -11,7 +11,6 @@ public static class Benchmarks
         ["frame-window"] = FrameBench.RunWindowed,
         ["generate"] = GenerateBench.Run,
         ["render"] = RenderBench.Run,
-        ["world"] = WorldBench.Run,
     };
 
     // benchmarks that read further options of the command line (--kills, --minutes, --seed, --data-dir)
@@ -23,6 +22,7 @@ public static class Benchmarks
         ["farm"] = FarmBench.Run,
         ["location"] = o => LocationBench.Run(o.BenchArgs ?? []),
         ["soak"] = SoakBench.Run,
+        ["world"] = o => WorldBench.Run(o.BenchArgs ?? []),
     };
 
     public static IEnumerable<string> Names => All.Keys.Concat(WithOptions.Keys);

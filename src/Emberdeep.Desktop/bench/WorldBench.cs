@@ -25,7 +25,7 @@ namespace Emberdeep.Desktop.Bench;
 public static class WorldBench
 {
     public const int Steps = 600;
-    public const int Runs = 5;
+    public const int Runs = 7;
     public const float AgentRadius = 0.4f;
 
     /// <summary>Where the crowd's ring begins, beyond the inner walls.</summary>
@@ -36,37 +36,64 @@ public static class WorldBench
 
     public static readonly int[] Sizes = [50, 100, 200, 400, 800, 1600, 3200];
 
-    public static int Run()
+    /// <summary>Times the given crowd sizes (all of <see cref="Sizes"/> when none is given).</summary>
+    public static int Run(IReadOnlyList<string> sizes)
+    {
+        var chosen = new List<int>();
+        foreach (var text in sizes)
+        {
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 100_000)
+            {
+                Console.Error.WriteLine($"--bench world: '{text}' is not a crowd size (1 to 100000 agents), for example: --bench world 1600 3200");
+                return 2;
+            }
+
+            chosen.Add(n);
+        }
+
+        return Run(chosen.Count > 0 ? [.. chosen] : Sizes);
+    }
+
+    private static int Run(int[] sizes)
     {
         // the code is compiled and optimised on a crowd of its own first, then each size is warmed
         // up once more before it is timed, so no size is timed while its code is still being compiled
         RunOnce(800, Steps);
-        var fastest = new Dictionary<int, double>();
-        foreach (var n in Sizes)
+        foreach (var n in sizes)
         {
             RunOnce(n, Steps / 3);
-            var best = RunOnce(n, Steps);
-            var firstStep = best.FirstStepMs;
-            for (var run = 1; run < Runs; run++)
-            {
-                // the fastest run: a busy machine only ever adds time, so the least is the truest figure
-                var r = RunOnce(n, Steps);
-                best = r.MsPerStep < best.MsPerStep ? r : best;
-                firstStep = Math.Min(firstStep, r.FirstStepMs);
-            }
-
-            fastest[n] = best.MsPerStep;
-            var w = best.Work;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"agents={n} ms_per_step={best.MsPerStep:0.000} reached={best.Reached} first_step_ms={firstStep:0.0} " +
-                $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} repaired_paths={w.RepairedPaths} " +
-                $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0}"));
         }
 
-        for (var i = 1; i < Sizes.Length; i++)
+        // the sizes take turns, round after round, so a busy spell of the machine falls on every size
+        // alike instead of on the runs of one (a ratio compares two sizes timed under the same load);
+        // of each size the fastest run counts: a busy machine only ever adds time
+        var best = new Result[sizes.Length];
+        var firstStep = new double[sizes.Length];
+        Array.Fill(firstStep, double.MaxValue);
+        for (var round = 0; round < Runs; round++)
         {
-            var (a, b) = (Sizes[i - 1], Sizes[i]);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio_{b}_over_{a}={fastest[b] / fastest[a]:0.00}"));
+            for (var s = 0; s < sizes.Length; s++)
+            {
+                var r = RunOnce(sizes[s], Steps);
+                best[s] = round == 0 || r.MsPerStep < best[s].MsPerStep ? r : best[s];
+                firstStep[s] = Math.Min(firstStep[s], r.FirstStepMs);
+            }
+        }
+
+        for (var s = 0; s < sizes.Length; s++)
+        {
+            var (n, r, w) = (sizes[s], best[s], best[s].Work);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"agents={n} ms_per_step={r.MsPerStep:0.000} reached={r.Reached} first_step_ms={firstStep[s]:0.0} " +
+                $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} repaired_paths={w.RepairedPaths} " +
+                $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0} " +
+                $"pair_tests_per_agent={w.PairTests / (double)Steps / n:0.00} walking_share={w.Walks / (double)Steps / n:0.000}"));
+        }
+
+        for (var i = 1; i < sizes.Length; i++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ratio_{sizes[i]}_over_{sizes[i - 1]}={best[i].MsPerStep / best[i - 1].MsPerStep:0.00}"));
         }
 
         return 0;
@@ -87,6 +114,12 @@ public static class WorldBench
         var first = Stopwatch.StartNew();
         host.Step();
         first.Stop();
+
+        // the world just built is settled in the oldest generation before the clock starts, so no
+        // collection moves it about during the timed steps (a larger crowd would pay more for that)
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var before = navigation.Work;
         var clock = Stopwatch.StartNew();
         host.Step(steps);
@@ -104,8 +137,7 @@ public static class WorldBench
             }
         }
 
-        var work = new NavigationWork(after.Paths - before.Paths, after.SharedPaths - before.SharedPaths,
-            after.RepairedPaths - before.RepairedPaths, after.CellsExpanded - before.CellsExpanded, after.PairTests - before.PairTests);
+        var work = after.Since(before);
         return new Result(clock.Elapsed.TotalMilliseconds / steps, reached, first.Elapsed.TotalMilliseconds, work);
     }
 

@@ -50,6 +50,7 @@ public sealed class NavigationWorld : WorldSystem
     private long _repairedPaths;
     private long _expanded;
     private long _pairTests;
+    private long _walks;
 
     public NavGrid? Grid { get; private set; }
 
@@ -62,7 +63,7 @@ public sealed class NavigationWorld : WorldSystem
     public ListView<NavAgent> Agents => _agents.View;
 
     /// <summary>The work done by the agents' searches and neighbour tests since the world began.</summary>
-    public NavigationWork Work => new(_paths, _sharedPaths, _repairedPaths, _expanded, _pairTests);
+    public NavigationWork Work => new(_paths, _sharedPaths, _repairedPaths, _expanded, _pairTests, _walks);
 
     /// <summary>The navigation of the world (registered by the host).</summary>
     public static NavigationWorld Of(World world) => EngineSystems.Get<NavigationWorld>(world);
@@ -533,6 +534,7 @@ public sealed class NavigationWorld : WorldSystem
             a.CornerIndex++;
         }
 
+        _walks++;
         var target = corners[a.CornerIndex];
         var desired = a.Speed;
         if (a.AutoBraking)
