@@ -77,9 +77,7 @@ internal sealed class CellSearch
         var stop = limit == long.MaxValue ? long.MaxValue : Expanded + limit;
         var gen = _generation;
         var w = _grid.Width;
-        var step = _grid.Settings.StepHeight;
-        var walkable = _grid.Walkable;
-        var height = _grid.Height;
+        var cells = _grid.Cells;
         while (_open.Count > 0 && Expanded < stop)
         {
             var i = _open.Pop();
@@ -91,36 +89,35 @@ internal sealed class CellSearch
             _closed[i] = gen;
             Expanded++;
 
-            // the neighbours are opened before the answer is given, so a later call goes on from here
-            var x = i % w;
-            var z = i / w;
-            var h = height[i];
-            var east = Link(x + 1, z, h, step, walkable, height);
-            var west = Link(x - 1, z, h, step, walkable, height);
-            var north = Link(x, z + 1, h, step, walkable, height);
-            var south = Link(x, z - 1, h, step, walkable, height);
-            Relax(i, east, 1f, gen);
-            Relax(i, west, 1f, gen);
-            Relax(i, north, 1f, gen);
-            Relax(i, south, 1f, gen);
-            if (east >= 0 && north >= 0)
+            // the neighbours are opened before the answer is given, so a later call goes on from here;
+            // the cell's ways out name the neighbours one may step on to (walkable, within a step)
+            var ways = cells[i].Ways;
+            var east = (ways & NavGrid.East) != 0;
+            var west = (ways & NavGrid.West) != 0;
+            var north = (ways & NavGrid.North) != 0;
+            var south = (ways & NavGrid.South) != 0;
+            Relax(i, east ? i + 1 : -1, 1f, gen);
+            Relax(i, west ? i - 1 : -1, 1f, gen);
+            Relax(i, north ? i + w : -1, 1f, gen);
+            Relax(i, south ? i - w : -1, 1f, gen);
+            if (east && north && (ways & NavGrid.NorthEast) != 0)
             {
-                Relax(i, Link(x + 1, z + 1, h, step, walkable, height), Diagonal, gen);
+                Relax(i, i + w + 1, Diagonal, gen);
             }
 
-            if (west >= 0 && north >= 0)
+            if (west && north && (ways & NavGrid.NorthWest) != 0)
             {
-                Relax(i, Link(x - 1, z + 1, h, step, walkable, height), Diagonal, gen);
+                Relax(i, i + w - 1, Diagonal, gen);
             }
 
-            if (east >= 0 && south >= 0)
+            if (east && south && (ways & NavGrid.SouthEast) != 0)
             {
-                Relax(i, Link(x + 1, z - 1, h, step, walkable, height), Diagonal, gen);
+                Relax(i, i - w + 1, Diagonal, gen);
             }
 
-            if (west >= 0 && south >= 0)
+            if (west && south && (ways & NavGrid.SouthWest) != 0)
             {
-                Relax(i, Link(x - 1, z - 1, h, step, walkable, height), Diagonal, gen);
+                Relax(i, i - w - 1, Diagonal, gen);
             }
 
             if (i == cell)
@@ -130,17 +127,6 @@ internal sealed class CellSearch
         }
 
         return false;
-    }
-
-    private int Link(int x, int z, float h, float step, bool[] walkable, float[] height)
-    {
-        if (!_grid.InBounds(x, z))
-        {
-            return -1;
-        }
-
-        var n = _grid.Index(x, z);
-        return walkable[n] && MathF.Abs(height[n] - h) <= step ? n : -1;
     }
 
     private void Relax(int from, int to, float length, int gen)

@@ -16,23 +16,20 @@ public sealed class NavGrid
         OriginZ = originZ;
         Width = width;
         Depth = depth;
-        Walkable = new bool[width * depth];
-        Height = new float[width * depth];
-        Region = new int[width * depth];
-        Passage = new byte[width * depth];
-        Array.Fill(Height, float.NaN);
+        Cells = new NavCell[width * depth];
+        Cells.AsSpan().Fill(new NavCell { Height = float.NaN });
     }
 
     // the ways out of a cell: to each of its eight neighbours that is walkable and no higher or
     // lower than a step
-    private const byte East = 1;
-    private const byte West = 2;
-    private const byte North = 4;
-    private const byte South = 8;
-    private const byte NorthEast = 16;
-    private const byte NorthWest = 32;
-    private const byte SouthEast = 64;
-    private const byte SouthWest = 128;
+    internal const byte East = 1;
+    internal const byte West = 2;
+    internal const byte North = 4;
+    internal const byte South = 8;
+    internal const byte NorthEast = 16;
+    internal const byte NorthWest = 32;
+    internal const byte SouthEast = 64;
+    internal const byte SouthWest = 128;
 
     public NavGridSettings Settings { get; }
 
@@ -48,22 +45,16 @@ public sealed class NavGrid
 
     public int WalkableCount { get; internal set; }
 
-    internal bool[] Walkable { get; }
-
-    internal float[] Height { get; }
-
-    /// <summary>Connected region of each walkable cell (from 1), 0 for blocked cells.</summary>
-    internal int[] Region { get; }
-
     /// <summary>
-    /// Per cell, the neighbours a straight line may pass on to (one bit each), so a sight line reads
-    /// one byte per cell it crosses instead of the walkable flags and heights round it.
+    /// The cells, row by row. A cell's <see cref="NavCell.Ways"/> name the neighbours one may step on
+    /// to, so a sight line or a search reads one value per cell instead of the walkable flags and
+    /// heights round it.
     /// </summary>
-    internal byte[] Passage { get; }
+    internal NavCell[] Cells { get; }
 
     internal int Index(int x, int z) => (z * Width) + x;
 
-    /// <summary>Works out <see cref="Passage"/> once the cells and heights are known.</summary>
+    /// <summary>Works out each cell's ways out once the cells and heights are known.</summary>
     internal void FindPassages()
     {
         var step = Settings.StepHeight;
@@ -72,13 +63,13 @@ public sealed class NavGrid
             for (var x = 0; x < Width; x++)
             {
                 var i = Index(x, z);
-                if (!Walkable[i])
+                if (!Cells[i].Walkable)
                 {
-                    Passage[i] = 0;
+                    Cells[i].Ways = 0;
                     continue;
                 }
 
-                var h = Height[i];
+                var h = Cells[i].Height;
                 var ways = 0;
                 ways |= Steps(x + 1, z, h, step) ? East : 0;
                 ways |= Steps(x - 1, z, h, step) ? West : 0;
@@ -88,12 +79,12 @@ public sealed class NavGrid
                 ways |= Steps(x - 1, z + 1, h, step) ? NorthWest : 0;
                 ways |= Steps(x + 1, z - 1, h, step) ? SouthEast : 0;
                 ways |= Steps(x - 1, z - 1, h, step) ? SouthWest : 0;
-                Passage[i] = (byte)ways;
+                Cells[i].Ways = (byte)ways;
             }
         }
     }
 
-    private bool Steps(int x, int z, float height, float step) => WalkableAt(x, z) && MathF.Abs(Height[Index(x, z)] - height) <= step;
+    private bool Steps(int x, int z, float height, float step) => WalkableAt(x, z) && MathF.Abs(Cells[Index(x, z)].Height - height) <= step;
 
     internal bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
@@ -101,13 +92,13 @@ public sealed class NavGrid
 
     internal int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
 
-    internal bool WalkableAt(int x, int z) => InBounds(x, z) && Walkable[Index(x, z)];
+    internal bool WalkableAt(int x, int z) => InBounds(x, z) && Cells[Index(x, z)].Walkable;
 
     internal Vector3 Centre(int index)
     {
         var x = index % Width;
         var z = index / Width;
-        return new Vector3(OriginX + ((x + 0.5f) * CellSize), Height[index], OriginZ + ((z + 0.5f) * CellSize));
+        return new Vector3(OriginX + ((x + 0.5f) * CellSize), Cells[index].Height, OriginZ + ((z + 0.5f) * CellSize));
     }
 
     /// <summary>The cell under a point, or -1 outside the grid.</summary>
@@ -121,15 +112,21 @@ public sealed class NavGrid
     public bool IsWalkable(Vector3 point)
     {
         var i = CellIndex(point);
-        return i >= 0 && Walkable[i];
+        return i >= 0 && Cells[i].Walkable;
     }
 
     /// <summary>The floor height under a walkable point.</summary>
     public bool TryGetHeight(Vector3 point, out float height)
     {
         var i = CellIndex(point);
-        height = i >= 0 && Walkable[i] ? Height[i] : 0f;
-        return i >= 0 && Walkable[i];
+        if (i < 0 || !Cells[i].Walkable)
+        {
+            height = 0f;
+            return false;
+        }
+
+        height = Cells[i].Height;
+        return true;
     }
 
     /// <summary>
@@ -150,10 +147,10 @@ public sealed class NavGrid
         }
 
         var own = CellIndex(point);
-        if (own >= 0 && Walkable[own] && (region == 0 || Region[own] == region))
+        if (own >= 0 && Cells[own].Walkable && (region == 0 || Cells[own].Region == region))
         {
             cell = own;
-            nearest = new Vector3(point.X, Height[own], point.Z);
+            nearest = new Vector3(point.X, Cells[own].Height, point.Z);
             return true;
         }
 
@@ -184,7 +181,8 @@ public sealed class NavGrid
                     }
 
                     var i = Index(x, z);
-                    if (!Walkable[i] || (region != 0 && Region[i] != region))
+                    ref readonly var c = ref Cells[i];
+                    if (!c.Walkable || (region != 0 && c.Region != region))
                     {
                         continue;
                     }
@@ -195,7 +193,7 @@ public sealed class NavGrid
                     {
                         best = d;
                         cell = i;
-                        nearest = new Vector3(p.X, Height[i], p.Z);
+                        nearest = new Vector3(p.X, c.Height, p.Z);
                     }
                 }
             }
@@ -250,11 +248,11 @@ public sealed class NavGrid
         var tDeltaX = invX == float.MaxValue ? float.MaxValue : CellSize * invX;
         var tDeltaZ = invZ == float.MaxValue ? float.MaxValue : CellSize * invZ;
         var guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
-        var passage = Passage;
+        var cells = Cells;
         var i = Index(x, z);
         while ((x != tx || z != tz) && guard-- > 0)
         {
-            var ways = passage[i];
+            var ways = cells[i].Ways;
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // through a corner: both side cells must be open, or the line squeezes between walls

@@ -101,9 +101,9 @@ public static class NavGridBuilder
                 }
 
                 var h = top - t;
-                if (!hasFloor[i] || h > grid.Height[i])
+                if (!hasFloor[i] || h > grid.Cells[i].Height)
                 {
-                    grid.Height[i] = h;
+                    grid.Cells[i].Height = h;
                     hasFloor[i] = true;
                 }
             }
@@ -157,7 +157,7 @@ public static class NavGridBuilder
                 }
 
                 var ok = true;
-                var h = grid.Height[i];
+                var h = grid.Cells[i].Height;
                 for (var dz = -k; dz <= k && ok; dz++)
                 {
                     for (var dx = -k; dx <= k; dx++)
@@ -171,7 +171,7 @@ public static class NavGridBuilder
                         }
 
                         var n = grid.Index(nx, nz);
-                        if (!hasFloor[n] || grid.Height[n] < h - s.StepHeight)
+                        if (!hasFloor[n] || grid.Cells[n].Height < h - s.StepHeight)
                         {
                             ok = false;
                             break;
@@ -181,7 +181,7 @@ public static class NavGridBuilder
 
                 if (ok)
                 {
-                    grid.Walkable[i] = true;
+                    grid.Cells[i].Walkable = true;
                     count++;
                 }
             }
@@ -195,15 +195,15 @@ public static class NavGridBuilder
         var region = 0;
         var stack = new Stack<int>();
         var step = grid.Settings.StepHeight;
-        for (var start = 0; start < grid.Walkable.Length; start++)
+        for (var start = 0; start < grid.Cells.Length; start++)
         {
-            if (!grid.Walkable[start] || grid.Region[start] != 0)
+            if (!grid.Cells[start].Walkable || grid.Cells[start].Region != 0)
             {
                 continue;
             }
 
             region++;
-            grid.Region[start] = region;
+            grid.Cells[start].Region = region;
             stack.Push(start);
             while (stack.Count > 0)
             {
@@ -220,9 +220,9 @@ public static class NavGridBuilder
                     }
 
                     var n = grid.Index(nx, nz);
-                    if (grid.Region[n] == 0 && MathF.Abs(grid.Height[n] - grid.Height[i]) <= step)
+                    if (grid.Cells[n].Region == 0 && MathF.Abs(grid.Cells[n].Height - grid.Cells[i].Height) <= step)
                     {
-                        grid.Region[n] = region;
+                        grid.Cells[n].Region = region;
                         stack.Push(n);
                     }
                 }

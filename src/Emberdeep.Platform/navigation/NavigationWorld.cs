@@ -100,7 +100,7 @@ public sealed class NavigationWorld : WorldSystem
             return false;
         }
 
-        var region = Grid.Region[Grid.CellIndex(start)];
+        var region = Grid.Cells[Grid.CellIndex(start)].Region;
         return Grid.TryFindNearest(to, region, float.PositiveInfinity, out var goal, out _) && _finder.Find(start, goal, corners);
     }
 
@@ -170,7 +170,7 @@ public sealed class NavigationWorld : WorldSystem
 
         var pos = agent.Transform.Position;
         var startCell = Grid.CellIndex(pos);
-        if (startCell < 0 || !Grid.Walkable[startCell] || !TryGoal(Grid.Region[startCell], target, out var goal))
+        if (startCell < 0 || !Grid.Cells[startCell].Walkable || !TryGoal(Grid.Cells[startCell].Region, target, out var goal))
         {
             agent.CornerList.Clear();
             agent.PathPending = false;
@@ -221,7 +221,7 @@ public sealed class NavigationWorld : WorldSystem
 
     private bool TryGoal(int region, Vector3 target, out Vector3 goal)
     {
-        if (Grid!.TryFindNearest(target, 0, float.PositiveInfinity, out goal, out var cell) && Grid.Region[cell] == region)
+        if (Grid!.TryFindNearest(target, 0, float.PositiveInfinity, out goal, out var cell) && Grid.Cells[cell].Region == region)
         {
             return true;
         }

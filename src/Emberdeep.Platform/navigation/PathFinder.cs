@@ -49,7 +49,7 @@ internal sealed class PathFinder
         corners.Clear();
         var start = _grid.CellIndex(from);
         var goal = _grid.CellIndex(to);
-        if (start < 0 || goal < 0 || !_grid.Walkable[start] || !_grid.Walkable[goal] || _grid.Region[start] != _grid.Region[goal])
+        if (start < 0 || goal < 0 || !_grid.Cells[start].Walkable || !_grid.Cells[goal].Walkable || _grid.Cells[start].Region != _grid.Cells[goal].Region)
         {
             return false;
         }

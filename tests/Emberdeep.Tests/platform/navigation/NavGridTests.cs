@@ -94,13 +94,13 @@ public sealed class NavGridTests
         // the line walked in small steps: every cell it touches is walkable, each step between two
         // cells no higher than a step, and one that goes through a corner needs both cells beside it
         bool Open(int from, int x, int z) =>
-            grid.InBounds(x, z) && grid.Walkable[grid.Index(x, z)] &&
-            MathF.Abs(grid.Height[grid.Index(x, z)] - grid.Height[from]) <= grid.Settings.StepHeight;
+            grid.InBounds(x, z) && grid.Cells[grid.Index(x, z)].Walkable &&
+            MathF.Abs(grid.Cells[grid.Index(x, z)].Height - grid.Cells[from].Height) <= grid.Settings.StepHeight;
 
         bool Walked(Vector3 a, Vector3 b)
         {
             var cell = grid.CellIndex(a);
-            if (cell < 0 || !grid.Walkable[cell])
+            if (cell < 0 || !grid.Cells[cell].Walkable)
             {
                 return false;
             }

@@ -33,7 +33,7 @@ public sealed class PathFinderTests
         for (var i = 0; i < 300; i++)
         {
             var from = new Vector3((float)(random.NextDouble() * 28 - 14), 0f, (float)(random.NextDouble() * 28 - 14));
-            if (!grid.IsWalkable(from) || grid.Region[grid.CellIndex(from)] != grid.Region[grid.CellIndex(goal)])
+            if (!grid.IsWalkable(from) || grid.Cells[grid.CellIndex(from)].Region != grid.Cells[grid.CellIndex(goal)].Region)
             {
                 continue;
             }
