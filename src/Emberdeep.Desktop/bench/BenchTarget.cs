@@ -4,9 +4,10 @@ using Emberdeep.Platform.Physics;
 
 namespace Emberdeep.Desktop.Bench;
 
-/// <summary>The chased one: a kinematic body walking round a circle, then standing still.</summary>
+/// <summary>The chased one: a kinematic body walking round a circle about its centre, then standing still.</summary>
 public sealed class BenchTarget : Component
 {
+    public Vector3 centre;
     public float radius = 9f;
     public float speed = 2f;
     public int walkSteps = 400;
@@ -23,6 +24,6 @@ public sealed class BenchTarget : Component
         }
 
         var angle = _steps * GameTime.FixedDelta * speed / radius;
-        _body.MovePosition(new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius));
+        _body.MovePosition(centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius));
     }
 }

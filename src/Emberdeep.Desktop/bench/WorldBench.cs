@@ -28,11 +28,16 @@ public static class WorldBench
     public const int Runs = 7;
     public const float AgentRadius = 0.4f;
 
-    /// <summary>Where the crowd's ring begins, beyond the inner walls.</summary>
+    /// <summary>Agents chasing one target: the crowd is made of groups of this many, side by side.</summary>
+    public const int GroupSize = 50;
+
+    /// <summary>The side of the square each group has to itself (its walls reach 26.3 units out from its centre).</summary>
+    public const float TileSize = 56f;
+
+    /// <summary>The ring a group starts on, round its inner walls (about 0.27 agents a square unit).</summary>
     public const float RingInner = 20f;
 
-    /// <summary>Agents per square unit of the ring (800 of them fill it out to 37 units).</summary>
-    public static readonly float Density = 800f / (MathF.PI * ((37f * 37f) - (RingInner * RingInner)));
+    public const float RingOuter = 21.4f;
 
     public static readonly int[] Sizes = [50, 100, 200, 400, 800, 1600, 3200];
 
@@ -99,17 +104,17 @@ public static class WorldBench
         return 0;
     }
 
-    /// <summary>The outer radius of the ring that holds <paramref name="n"/> agents at <see cref="Density"/>.</summary>
-    public static float RingOuter(int n) => MathF.Sqrt((RingInner * RingInner) + (n / (MathF.PI * Density)));
-
-    /// <summary>The stopping distance that gives a crowd of <paramref name="n"/> room round the target.</summary>
+    /// <summary>The stopping distance that gives a group of <paramref name="n"/> room round its target.</summary>
     public static float StoppingDistance(int n) => 1f + (0.6f * MathF.Sqrt(n));
+
+    /// <summary>How many groups a crowd of <paramref name="n"/> is made of.</summary>
+    public static int Groups(int n) => Math.Max(1, (int)MathF.Round(n / (float)GroupSize));
 
     private static Result RunOnce(int n, int steps)
     {
         var host = new HeadlessHost(seed: 7, frameTime: GameTime.FixedDelta);
         var world = host.World;
-        var target = Build(world, n);
+        Build(world, n);
         var navigation = NavigationWorld.Of(world);
         var first = Stopwatch.StartNew();
         host.Step();
@@ -126,11 +131,10 @@ public static class WorldBench
         clock.Stop();
         var after = navigation.Work;
 
-        var end = target.Position;
         var reached = 0;
         foreach (var agent in navigation.Agents)
         {
-            var p = agent.Transform.Position;
+            var (p, end) = (agent.Transform.Position, agent.Owner.GetComponent<BenchChaser>()!.target!.Position);
             if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(end.X, end.Z)) <= agent.StoppingDistance + 0.01f)
             {
                 reached++;
@@ -143,45 +147,34 @@ public static class WorldBench
 
     private readonly record struct Result(double MsPerStep, int Reached, double FirstStepMs, NavigationWork Work);
 
-    private static Transform Build(World world, int n)
+    private static void Build(World world, int n)
     {
-        var outer = RingOuter(n);
-        var floorSize = MathF.Max(80f, (2f * outer) + 6f);
+        // the groups side by side in rows, each on a tile of its own
+        var groups = Groups(n);
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(groups));
+        var rows = (groups + columns - 1) / columns;
         var floor = world.CreateObject("Floor", new Vector3(0f, -0.5f, 0f));
         floor.Layer = Layers.Floor;
-        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(floorSize, 1f, floorSize));
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3((columns * TileSize) + 6f, 1f, (rows * TileSize) + 6f));
 
-        // an inner ring of wall pieces with gaps, and long walls between the crowd and the centre
-        for (var i = 0; i < 8; i++)
+        var targets = new Transform[groups];
+        var centres = new Vector3[groups];
+        for (var g = 0; g < groups; g++)
         {
-            var angle = i * MathF.PI / 4f;
-            Wall(world, new Vector3(MathF.Cos(angle) * 16f, 0f, MathF.Sin(angle) * 16f), new Vector3(7f, 2f, 0.6f), angle);
+            var centre = new Vector3(((g % columns) - ((columns - 1) / 2f)) * TileSize, 0f, ((g / columns) - ((rows - 1) / 2f)) * TileSize);
+            centres[g] = centre;
+            targets[g] = BuildTile(world, centre);
         }
 
-        Wall(world, new Vector3(-26f, 0f, 0f), new Vector3(0.6f, 2f, 30f), 0f);
-        Wall(world, new Vector3(26f, 0f, 0f), new Vector3(0.6f, 2f, 30f), 0f);
-        Wall(world, new Vector3(0f, 0f, 26f), new Vector3(30f, 2f, 0.6f), 0f);
-        Wall(world, new Vector3(0f, 0f, -26f), new Vector3(30f, 2f, 0.6f), 0f);
-
-        var hero = world.CreateObject("Target", new Vector3(9f, 0f, 0f));
-        hero.Layer = Layers.Player;
-        hero.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-        });
-        hero.AddComponent<RigidBody>(b => b.IsKinematic = true);
-        hero.AddComponent<BenchTarget>();
-
         var random = world.Random;
-        var sd = StoppingDistance(n);
+        var sd = StoppingDistance(GroupSize);
         for (var i = 0; i < n; i++)
         {
-            // spread evenly over the ring beyond the inner walls (uniform in area, not in radius)
+            // spread evenly over the ring of its group (uniform in area, not in radius)
+            var g = i % groups;
             var angle = random.Range(0f, MathF.PI * 2f);
-            var distance = MathF.Sqrt(random.Range(RingInner * RingInner, outer * outer));
-            var at = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            var distance = MathF.Sqrt(random.Range(RingInner * RingInner, RingOuter * RingOuter));
+            var at = centres[g] + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
             var monster = world.CreateObject($"Monster{i}", at);
             monster.Layer = Layers.Enemy;
             monster.AddComponent<CapsuleCollider>(c =>
@@ -198,7 +191,8 @@ public static class WorldBench
                 a.Radius = AgentRadius;
                 a.StoppingDistance = sd;
             });
-            monster.AddComponent<BenchChaser>(c => c.target = hero.Transform);
+            var target = targets[g];
+            monster.AddComponent<BenchChaser>(c => c.target = target);
             var detector = monster.CreateChild("Detector");
             detector.AddComponent<SphereCollider>(c =>
             {
@@ -207,7 +201,33 @@ public static class WorldBench
                 c.ContactLayers = Layers.MaskOfLayer(Layers.Player);
             });
         }
+    }
 
+    /// <summary>One group's walls round <paramref name="centre"/>, and the target walking round inside them.</summary>
+    private static Transform BuildTile(World world, Vector3 centre)
+    {
+        // an inner ring of wall pieces with gaps, and long walls beyond the crowd
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            Wall(world, centre + new Vector3(MathF.Cos(angle) * 16f, 0f, MathF.Sin(angle) * 16f), new Vector3(7f, 2f, 0.6f), angle);
+        }
+
+        Wall(world, centre + new Vector3(-26f, 0f, 0f), new Vector3(0.6f, 2f, 30f), 0f);
+        Wall(world, centre + new Vector3(26f, 0f, 0f), new Vector3(0.6f, 2f, 30f), 0f);
+        Wall(world, centre + new Vector3(0f, 0f, 26f), new Vector3(30f, 2f, 0.6f), 0f);
+        Wall(world, centre + new Vector3(0f, 0f, -26f), new Vector3(30f, 2f, 0.6f), 0f);
+
+        var hero = world.CreateObject("Target", centre + new Vector3(9f, 0f, 0f));
+        hero.Layer = Layers.Player;
+        hero.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.4f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        hero.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        hero.AddComponent<BenchTarget>(t => t.centre = centre);
         return hero.Transform;
     }
 
