@@ -24,6 +24,9 @@ public sealed class PhysicsWorld : WorldSystem
 
     private const int ResolvePasses = 4;
 
+    /// <summary>Up to this many colliders a trigger's contacts are looked for by trying each; beyond, through a grid.</summary>
+    private const int ScanLimit = 8;
+
     private readonly Registry<Collider> _colliders = new();
     private readonly Registry<RigidBody> _bodies = new();
     private readonly CellGrid _grid;
@@ -35,6 +38,10 @@ public sealed class PhysicsWorld : WorldSystem
     private List<Collider> _owners = [];
     private List<Collider> _lastOwners = [];
     private readonly List<int> _query = [];
+    private readonly ColliderGrid _bodyGrid;
+    private readonly ColliderGrid _worldTriggerGrid;
+    private bool _bodiesInGrid;
+    private bool _worldTriggersInGrid;
     private readonly List<Collider> _found = [];
     private readonly List<TriggerEvent> _events = [];
     private readonly uint[] _layerMatrix = new uint[Layers.Count];
@@ -47,6 +54,8 @@ public sealed class PhysicsWorld : WorldSystem
     public PhysicsWorld(float cellSize = 2f)
     {
         _grid = new CellGrid(cellSize);
+        _bodyGrid = new ColliderGrid(cellSize);
+        _worldTriggerGrid = new ColliderGrid(cellSize);
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
@@ -601,6 +610,37 @@ public sealed class PhysicsWorld : WorldSystem
     {
         _ownerStep++;
         _owners.Clear();
+
+        // many bodies (or many scenery triggers for the triggers of bodies) are looked up through a
+        // grid; its answers come in list order, so the contacts and their events are those of a scan
+        _bodiesInGrid = _bodySolids.Count + _bodyTriggers.Count > ScanLimit;
+        if (_bodiesInGrid)
+        {
+            _bodyGrid.Clear();
+            foreach (var c in _bodySolids)
+            {
+                _bodyGrid.Add(c);
+            }
+
+            foreach (var c in _bodyTriggers)
+            {
+                _bodyGrid.Add(c);
+            }
+
+            _bodyGrid.Build();
+        }
+
+        _worldTriggersInGrid = _bodyTriggers.Count > 0 && _worldTriggers.Count > ScanLimit;
+        if (_worldTriggersInGrid)
+        {
+            _worldTriggerGrid.Clear();
+            foreach (var c in _worldTriggers)
+            {
+                _worldTriggerGrid.Add(c);
+            }
+
+            _worldTriggerGrid.Build();
+        }
         foreach (var t in _worldTriggers)
         {
             FindContactsOf(t, false);
@@ -656,20 +696,49 @@ public sealed class PhysicsWorld : WorldSystem
             Consider(t, other);
         }
 
-        foreach (var other in _bodySolids)
+        if (_bodiesInGrid)
         {
-            Consider(t, other);
+            // the grid holds the body solids, then the body triggers
+            _bodyGrid.Query(s, _query);
+            var solids = _bodySolids.Count;
+            foreach (var index in _query)
+            {
+                var other = _bodyGrid[index];
+                if (index < solids || t.Id < other.Id)
+                {
+                    Consider(t, other);
+                }
+            }
         }
-
-        foreach (var other in _bodyTriggers)
+        else
         {
-            if (t.Id < other.Id)
+            foreach (var other in _bodySolids)
             {
                 Consider(t, other);
             }
+
+            foreach (var other in _bodyTriggers)
+            {
+                if (t.Id < other.Id)
+                {
+                    Consider(t, other);
+                }
+            }
         }
 
-        if (onBody)
+        if (onBody && _worldTriggersInGrid)
+        {
+            _worldTriggerGrid.Query(s, _query);
+            foreach (var index in _query)
+            {
+                var other = _worldTriggerGrid[index];
+                if (t.Id < other.Id)
+                {
+                    Consider(t, other);
+                }
+            }
+        }
+        else if (onBody)
         {
             foreach (var other in _worldTriggers)
             {

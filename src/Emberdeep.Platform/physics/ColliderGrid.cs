@@ -1,0 +1,56 @@
+namespace Emberdeep.Platform.Physics;
+
+/// <summary>
+/// Colliders sorted into a <see cref="CellGrid"/> by the bounds of their present shapes. A query
+/// gives the positions (in the order they were added) of those whose bounds overlap a box, each
+/// once and in that order, so a caller meets the same colliders in the same order as a walk over
+/// the whole list would, only without the ones that lie elsewhere.
+/// </summary>
+internal sealed class ColliderGrid(float cellSize)
+{
+    private readonly CellGrid _grid = new(cellSize);
+    private readonly List<Collider> _items = [];
+
+    public int Count => _items.Count;
+
+    public Collider this[int index] => _items[index];
+
+    public void Clear()
+    {
+        _grid.Clear();
+        _items.Clear();
+    }
+
+    public void Add(Collider c)
+    {
+        ref readonly var s = ref c.Shape;
+        _grid.Add(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
+        _items.Add(c);
+    }
+
+    public void Build() => _grid.Build();
+
+    /// <summary>Fills <paramref name="results"/> with the positions of the colliders whose bounds overlap those of <paramref name="box"/>.</summary>
+    public void Query(in WorldShape box, List<int> results)
+    {
+        results.Clear();
+        _grid.Query(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z, results);
+        if (results.Count < 2)
+        {
+            return;
+        }
+
+        // a collider wider than a cell comes once for each cell it shares with the box
+        results.Sort();
+        var kept = 1;
+        for (var i = 1; i < results.Count; i++)
+        {
+            if (results[i] != results[kept - 1])
+            {
+                results[kept++] = results[i];
+            }
+        }
+
+        results.RemoveRange(kept, results.Count - kept);
+    }
+}
