@@ -43,7 +43,8 @@ public sealed class PhysicsWorld : WorldSystem
     private bool _bodiesInGrid;
     private bool _worldTriggersInGrid;
     private readonly List<Collider> _found = [];
-    private readonly List<TriggerEvent> _events = [];
+    private List<TriggerEvent> _events = [];
+    private List<TriggerEvent> _delivering = [];
     private readonly uint[] _layerMatrix = new uint[Layers.Count];
     private int _nextId;
     private int _stamp;
@@ -810,17 +811,24 @@ public sealed class PhysicsWorld : WorldSystem
             return;
         }
 
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events)
+        // the step's events are taken aside (the two lists take turns, so no step allocates)
+        (_delivering, _events) = (_events, _delivering);
+        try
         {
-            // a contact that ended while earlier events were delivered is not entered any more
-            if (e.Entered && !e.Trigger.Touching.Contains(e.Other))
+            foreach (var e in _delivering)
             {
-                continue;
-            }
+                // a contact that ended while earlier events were delivered is not entered any more
+                if (e.Entered && !e.Trigger.Touching.Contains(e.Other))
+                {
+                    continue;
+                }
 
-            Notify(e);
+                Notify(e);
+            }
+        }
+        finally
+        {
+            _delivering.Clear();
         }
     }
 
