@@ -8,19 +8,22 @@ using Emberdeep.Platform.Physics;
 namespace Emberdeep.Desktop.Bench;
 
 /// <summary>
-/// A headless scene of agents chasing a moving target among walls, stepped 600 physics steps (one
-/// per frame) five times for each crowd size, after a warm-up run of that size. Each agent is a
-/// monster's share of the work: a capsule collider, a detection trigger and a navigation agent
-/// re-aimed every frame. The crowd starts on a ring round the walls that grows with its count, so
-/// it is as dense at 3200 agents as at 50 and a doubling measures the engine, not a thicker crowd.
-/// Prints "agents=N ms_per_step=X reached=R" per size (X the fastest of the runs, R the agents that ended within
-/// their stopping distance of the target's last position), then "ratio_B_over_A=Y" for each
-/// doubling. Aim: each ratio at most 2.1, 1000 agents at most 1 ms a step.
+/// A headless scene of agents chasing moving targets among walls, stepped 600 physics steps (one per
+/// frame) for each crowd size in seven rounds, the sizes taking turns, after a warm-up run of each.
+/// Each agent is a monster's share of the work: a capsule collider, a detection trigger and a
+/// navigation agent re-aimed every frame. The crowd is made of groups of <see cref="GroupSize"/>,
+/// each on its own tile: a ring round its inner walls, long walls beyond, and its own target walking
+/// round inside. So the crowd is as dense at 3200 agents as at 50, and so is the crowd that gathers
+/// round a target, and a doubling measures the engine, not a thicker crowd (with one target for all,
+/// the arrivals piled deeper as the crowd grew).
+/// Prints "agents=N ms_per_step=X reached=R" per size (X the fastest of the rounds, R the agents that
+/// ended within their stopping distance of their target's last position), then "ratio_B_over_A=Y" for
+/// each doubling. Aim: each ratio at most 2.1, 1000 agents at most 1 ms a step.
 /// Each size's line also counts the navigation's work per timed step, which the machine's load does
-/// not move: paths planned (shared: those that came from one search grown from the target;
-/// repaired: those whose end alone was found again from their last corner), cells the searches
-/// expanded and agent pairs tested for overlap; and the untimed first step (the grid is built and
-/// the crowd's first paths planned there).
+/// not move: paths planned (shared: those that came from one search grown from a target; repaired:
+/// those whose end alone was found again from their last corner), cells the searches expanded, agent
+/// pairs tested for overlap (in all and per agent) and the share of agent steps spent walking; and the
+/// untimed first step (the grid is built and the crowd's first paths planned there).
 /// </summary>
 public static class WorldBench
 {

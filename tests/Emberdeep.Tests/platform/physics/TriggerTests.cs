@@ -187,4 +187,81 @@ public sealed class TriggerTests
         host.Step(2);
         Assert.Equal(["enter Hero", "leave Hero"], zone.Lines);
     }
+    [Fact]
+    public void Among_many_bodies_each_trigger_hears_exactly_what_it_overlaps_entered_in_the_order_of_the_colliders()
+    {
+        // enough bodies and scenery triggers that contacts are looked up through grids
+        var host = new HeadlessHost(seed: 3, frameTime: GameTime.FixedDelta);
+        var world = host.World;
+        var random = new Random(5);
+        Vector3 Spot() => new((float)(random.NextDouble() * 24.0) - 12f, 0f, (float)(random.NextDouble() * 24.0) - 12f);
+        var spheres = new List<(SceneObject Obj, SphereCollider Sphere, int Body, bool Trigger)>();
+        var logs = new Dictionary<SceneObject, ContactLog>();
+        for (var i = 0; i < 30; i++)
+        {
+            var zone = world.CreateObject($"W{i}", Spot());
+            var sphere = zone.AddComponent<SphereCollider>(c =>
+            {
+                c.Radius = 1.5f;
+                c.IsTrigger = true;
+            });
+            spheres.Add((zone, sphere, -1, true));
+            logs[zone] = zone.AddComponent<ContactLog>();
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            var body = world.CreateObject($"B{i}", Spot());
+            spheres.Add((body, body.AddComponent<SphereCollider>(c => c.Radius = 0.5f), i, false));
+            body.AddComponent<RigidBody>(b =>
+            {
+                b.UseGravity = false;
+                b.Velocity = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 8f;
+            });
+            logs[body] = body.AddComponent<ContactLog>();
+            if (i % 2 == 1)
+            {
+                var reach = body.CreateChild($"B{i}T");
+                spheres.Add((reach, reach.AddComponent<SphereCollider>(c =>
+                {
+                    c.Radius = 1f;
+                    c.IsTrigger = true;
+                }), i, true));
+                logs[reach] = reach.AddComponent<ContactLog>();
+            }
+        }
+
+        var heard = logs.Keys.ToDictionary(o => o, _ => new HashSet<string>());
+        for (var step = 0; step < 90; step++)
+        {
+            var before = logs.ToDictionary(kv => kv.Key, kv => kv.Value.Lines.Count);
+            host.Step();
+            foreach (var (obj, log) in logs)
+            {
+                var fresh = log.Lines.Skip(before[obj]).ToList();
+                foreach (var line in fresh)
+                {
+                    var name = line[6..];
+                    Assert.True(line.StartsWith("enter ", StringComparison.Ordinal) ? heard[obj].Add(name) : heard[obj].Remove(name), line);
+                }
+
+                // a scenery trigger meets the body colliders in the order they were made: solids, then triggers
+                if (obj.Name.StartsWith('W'))
+                {
+                    var entered = fresh.Where(l => l.StartsWith("enter ", StringComparison.Ordinal)).Select(l => spheres.FindIndex(x => x.Obj.Name == l[6..])).ToList();
+                    var made = spheres.Select((x, k) => (x, k)).Where(p => entered.Contains(p.k)).OrderBy(p => p.x.Trigger).ThenBy(p => p.k).Select(p => p.k);
+                    Assert.Equal(made, entered);
+                }
+            }
+
+            foreach (var a in spheres)
+            {
+                var expected = spheres
+                    .Where(b => b.Obj != a.Obj && (a.Trigger || b.Trigger) && (a.Body >= 0 || b.Body >= 0) && (a.Body < 0 || a.Body != b.Body) &&
+                                Vector3.Distance(a.Obj.Transform.Position, b.Obj.Transform.Position) < a.Sphere.Radius + b.Sphere.Radius)
+                    .Select(b => b.Obj.Name).Order();
+                Assert.Equal(expected, heard[a.Obj].Order());
+            }
+        }
+    }
 }
