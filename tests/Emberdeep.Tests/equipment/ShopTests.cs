@@ -42,8 +42,11 @@ public sealed class ShopTests
         Assert.Equal((4_000L, 0), (f.Coins.GetCoins(), f.Potions.GetPotions()));
         f.Press(offer);
         f.Answer(ok: true);
+        f.Host.Step(2);
 
         Assert.Equal((2_500L, 3), (f.Coins.GetCoins(), f.Potions.GetPotions()));
+        Assert.True(f.Congrats.IsOpen, "the potions came without their congratulation");
+        Assert.Equal("3", f.Congrats.Owner.FindChild("Content/Received")!.GetComponent<Emberdeep.Platform.UI.UILabel>()!.Text);
         Assert.Equal(3, f.Store.GetInt(SavedKeys.Potions));
         Assert.Equal(["Potions_3 1500"], f.Reports(AnalyticsEvents.SpendCurrency));
     }
@@ -114,6 +117,7 @@ public sealed class ShopTests
         f.Press(offer);
         f.WatchAndClose();
         Assert.Equal(2, f.Potions.GetPotions());
+        Assert.True(f.Congrats.IsOpen, "the potions came without their congratulation");
         Assert.Equal(["PotionsForAds 1"], f.Reports(AnalyticsEvents.EarnCurrency));
     }
 

@@ -12,7 +12,8 @@ namespace Emberdeep.Content.Menus;
 /// "Ads" with its gateway and the window saying that no advertisement is available, the
 /// congratulation window, the not-enough-coins window (its first label is the "+" offer of coins for
 /// a video, on the button that runs the offer) and the not-enough-crystals window; the coin and
-/// crystal managers on the object tagged "UIManager" are given the windows and labels.
+/// crystal managers on the object tagged "UIManager" are given the windows and labels, the potion
+/// manager the congratulation.
 /// </summary>
 public static class CounterWindows
 {
@@ -80,6 +81,11 @@ public static class CounterWindows
         {
             (crystalManager.windowCongrats, crystalManager.labelReceived) = (congrats.Component, received);
             (crystalManager.windowNotEnough, crystalManager.labelNotEnough) = (crystals.Component, crystalsPrice);
+        }
+
+        if (managers.GetComponent<PotionsManager>() is { } potionManager)
+        {
+            (potionManager.windowCongrats, potionManager.labelReceived) = (congrats.Component, received);
         }
 
         return new Parts(ads, congrats.Component, coins.Component, crystals.Component, notAvailable.Component);
