@@ -115,20 +115,8 @@ public sealed class SceneryCells : Component
                 }
             }
 
-            var holder = Owner.CreateChild($"{CellPrefix}{key.X},{key.Z} {sources[0].CurrentMaterial!.Name}");
-            holder.Layer = key.Layer;
-            var drawn = holder.AddComponent<Renderer>(c =>
-            {
-                c.Combined = mesh;
-                c.SharedMaterial = sources[0].CurrentMaterial;
-                c.LightmapIndex = key.Lightmap;
-            });
-            foreach (var source in sources)
-            {
-                source.CombinedInto = drawn;
-            }
-
-            _cells.Add(new Cell(drawn, sources));
+            var name = $"{CellPrefix}{key.X},{key.Z} {sources[0].CurrentMaterial!.Name}";
+            _cells.Add(new Cell(StaticScenery.DrawMerged(Owner, name, key.Layer, key.Lightmap, mesh, sources), sources));
         }
     }
 

@@ -51,21 +51,30 @@ public sealed class StaticScenery : Component
                 mesh.Add(new CombinedPiece(r.Shape, r.Transform.LocalToWorld * toRoot, placement, color, baked, emission));
             }
 
-            var holder = root.CreateChild(CombinedPrefix + pieces[0].CurrentMaterial!.Name);
-            holder.Layer = key.Layer;
-            var combined = holder.AddComponent<Renderer>(c =>
-            {
-                c.Combined = mesh;
-                c.SharedMaterial = pieces[0].CurrentMaterial;
-                c.LightmapIndex = key.Lightmap;
-            });
-            foreach (var r in pieces)
-            {
-                r.CombinedInto = combined;
-            }
-
-            made?.Add(combined);
+            made?.Add(DrawMerged(root, CombinedPrefix + pieces[0].CurrentMaterial!.Name, key.Layer, key.Lightmap, mesh, pieces));
         }
+    }
+
+    /// <summary>
+    /// A child of <paramref name="parent"/> on <paramref name="layer"/> that draws <paramref name="mesh"/>
+    /// with the first piece's material in light map <paramref name="lightmap"/>, in place of the pieces.
+    /// </summary>
+    internal static Renderer DrawMerged(SceneObject parent, string name, int layer, int lightmap, CombinedMesh mesh, List<Renderer> pieces)
+    {
+        var holder = parent.CreateChild(name);
+        holder.Layer = layer;
+        var drawn = holder.AddComponent<Renderer>(c =>
+        {
+            c.Combined = mesh;
+            c.SharedMaterial = pieces[0].CurrentMaterial;
+            c.LightmapIndex = lightmap;
+        });
+        foreach (var r in pieces)
+        {
+            r.CombinedInto = drawn;
+        }
+
+        return drawn;
     }
 
     private static void Gather(SceneObject o, bool isStatic, Dictionary<GroupKey, List<Renderer>> groups, List<GroupKey> order)
