@@ -6,6 +6,7 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
+using Emberdeep.Services;
 using Emberdeep.UI;
 
 namespace Emberdeep.Tests.Flow;
@@ -203,6 +204,35 @@ public sealed class StartFlowTests
             Assert.False(equipment.IsOpen);
             Assert.True(main.IsOpen);
         }
+    }
+
+    [Fact]
+    public void A_location_bought_in_the_travel_screen_raises_the_mine_s_reward_shown_when_the_main_menu_comes_back()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetInt(SavedKeys.Privacy, 1);
+        store.SetString(SavedKeys.CoinsGold, "1000");
+        var (host, _, _) = Boot(store);
+        host.Step(40);
+        void Press(string name)
+        {
+            host.World.FindAll<UIButton>().First(b => b.Owner.Name == name).Click();
+            host.Step(40);
+        }
+
+        Press(MenuScene.PlayButtonName);
+        var reward = host.World.Find(GoldMineEntry.ButtonName)!.FindChild(GoldMineEntry.RewardName)!.GetComponent<UILabel>()!;
+        Assert.Equal(AmountText.Full(Emberdeep.Content.Mine.GoldMine.RewardAt(1)), reward.Text);
+
+        Press(TravelScreen.ButtonName);
+        Press(TravelScreen.LocationButtonName(2));
+        Press(SceneChangeUi.OkButtonName);
+        Assert.Equal(1, store.GetInt("FarmZone_1_current_upgrade"));
+        Press(TravelScreen.CloseButtonName);
+
+        Assert.True(UIWindowNamed(host.World, MenuScene.MainMenuName).IsOpen);
+        Assert.Equal(AmountText.Full(Emberdeep.Content.Mine.GoldMine.RewardAt(2)), reward.Text);
     }
 
     private static UIWindow UIWindowNamed(World world, string name) =>

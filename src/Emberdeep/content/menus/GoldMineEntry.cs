@@ -3,6 +3,7 @@ using Emberdeep.Content.Mine;
 using Emberdeep.Dungeon;
 using Emberdeep.Flow;
 using Emberdeep.Platform.UI;
+using Emberdeep.Services;
 
 namespace Emberdeep.Content.Menus;
 
@@ -57,10 +58,23 @@ public static class GoldMineEntry
 
         var level = GoldMine.LevelFor(context.World);
         plate.AddComponent<LoadScene>(l => l.progressBar = context.Loader.progressBar);
-        plate.AddComponent<MiningLocation>(m =>
+        var mine = plate.AddComponent<MiningLocation>(m =>
         {
             (m.isFirstOpened, m.timeNextOpenSec, m.sceneName, m.reward) = (false, CooldownSeconds, GoldMine.Name, GoldMine.RewardAt(level));
             (m.labelReward, m.labelTimeLeft, m.windowSelect, m.button) = (reward, timeLeft, context.Select, button);
         });
+
+        // a location bought in the travel screen raises the level the mine is played at: the menu
+        // shows the raid's new pay when it comes back
+        context.MainMenu.onShowBegin += () =>
+        {
+            var now = GoldMine.LevelFor(context.World);
+            if (now != level && !mine.IsDestroyed)
+            {
+                level = now;
+                mine.reward = GoldMine.RewardAt(level);
+                reward.Text = AmountText.Full(mine.reward);
+            }
+        };
     }
 }
