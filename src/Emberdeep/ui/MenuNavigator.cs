@@ -58,8 +58,8 @@ public sealed class MenuNavigator : Component
 
     /// <summary>
     /// Moves the focus to the nearest button whose centre lies the way of <paramref name="direction"/>
-    /// (UI units, y up): left and right, a button beside it in its row comes first; otherwise
-    /// straight on counts less than off to the side. When none lies that way the focus moves on in
+    /// (UI units, y up): left and right, a button beside it in its row comes first, and none lying
+    /// further aside than ahead is taken; otherwise straight on counts less than off to the side. When none lies that way the focus moves on in
     /// reading order (forward for down and right, back for up and left).
     /// </summary>
     public void Move(Vector2 direction)
@@ -84,8 +84,13 @@ public sealed class MenuNavigator : Component
                 var offset = other.Center - centre;
                 var along = Vector2.Dot(offset, way);
                 var inLine = sideways && other.Bottom < rect.Top && other.Top > rect.Bottom;
-                var score = inLine ? along : along + (2f * MathF.Abs((offset.X * way.Y) - (offset.Y * way.X)));
-                if (along >= 1f && ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore)))
+                var aside = MathF.Abs((offset.X * way.Y) - (offset.Y * way.X));
+                var score = inLine ? along : along + (2f * aside);
+
+                // left and right look no further aside than ahead: past the end of a row the focus goes
+                // on in reading order, not up to a close button in a corner
+                var within = inLine || !sideways || aside <= along;
+                if (along >= 1f && within && ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore)))
                 {
                     (best, bestInLine, bestScore) = (button, inLine, score);
                 }

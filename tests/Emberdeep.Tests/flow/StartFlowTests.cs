@@ -235,6 +235,29 @@ public sealed class StartFlowTests
         Assert.Equal(AmountText.Full(Emberdeep.Content.Mine.GoldMine.RewardAt(2)), reward.Text);
     }
 
+    [Fact]
+    public void Right_from_the_end_of_a_row_goes_on_to_the_next_row_not_up_to_the_close_button()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetInt(SavedKeys.Privacy, 1);
+        var (host, script, _) = Boot(store);
+        host.Step(40);
+        host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+        host.World.Find(TravelScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        Assert.Equal(TravelScreen.CloseButtonName, navigator.Focused!.Name);
+
+        foreach (var (key, expected) in new[] { (Key.Down, 8), (Key.Right, 9), (Key.Left, 8), (Key.Left, 7) })
+        {
+            script.TapKey(key);
+            host.Step(2);
+            Assert.Equal((key, TravelScreen.LocationButtonName(expected)), (key, navigator.Focused!.Name));
+        }
+    }
+
     private static UIWindow UIWindowNamed(World world, string name) =>
         world.FindAll<UIWindow>(includeInactive: true).Single(w => w.Name == name);
 }
