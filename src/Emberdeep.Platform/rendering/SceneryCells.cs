@@ -25,6 +25,7 @@ public sealed class SceneryCells : Component
     private readonly List<Cell> _cells = [];
     private readonly List<SceneObject> _retired = [];
     private bool _merged;
+    private long _checked = -1;
 
     /// <summary>The renderers that draw a square each.</summary>
     public IEnumerable<Renderer> Cells => _cells.Select(c => c.Renderer);
@@ -46,6 +47,13 @@ public sealed class SceneryCells : Component
             return;
         }
 
+        // a room can only have gone out of play when something was switched, moved under another or destroyed
+        if (_checked == World.StructureVersion)
+        {
+            return;
+        }
+
+        _checked = World.StructureVersion;
         for (var i = _cells.Count - 1; i >= 0; i--)
         {
             if (_cells[i].Sources.Exists(s => !s.IsActiveAndEnabled))
