@@ -20,20 +20,26 @@ public static class StartupWarmUp
 {
     private static Task? _running;
 
-    public static void Start() => _running ??= Task.Run(Run);
+    // the build's fingerprint is read by the session recording as soon as the store is open, so it
+    // is made beside the rest rather than after the database library
+    public static void Start() => _running ??= Task.WhenAll(Task.Run(Fingerprint), Task.Run(Run));
 
     /// <summary>Returns once the warm-up is over (at once when none was started).</summary>
     public static void Wait() => _running?.Wait();
 
+    private static void Fingerprint()
+    {
+        Try(() => _ = BuildId.Current);
+        Try(() => _ = LaunchClock.ProcessStart);
+    }
+
     private static void Run()
     {
         SqliteSettingsStore.WarmUp();
-        Try(() => _ = BuildId.Current);
         Try(() => MyItemDatabase.Instance());
         Try(() => NewUI_SpellDatabase.Instance());
         Try(() => MyLocationDatabase.Instance());
         Try(() => _ = AllStrings.appKey);
-        Try(() => _ = LaunchClock.ProcessStart);
         foreach (var kind in MonsterKinds.All)
         {
             Try(() => MonsterClips.For(kind));
