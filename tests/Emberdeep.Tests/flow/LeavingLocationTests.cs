@@ -155,6 +155,33 @@ public sealed class LeavingLocationTests
     }
 
     [Fact]
+    public void Back_in_the_menu_from_a_location_a_piece_bought_is_worn_and_paid_from_the_menu_s_own_balance()
+    {
+        var run = new Run(FirstLocation.Name);
+        CoinsGoldManager.Find(run.World)!.PlusCoins(5000);
+        run.Back(); // the congratulation
+        run.Back();
+        run.Press(LocationMenus.LeaveButtonName);
+        run.Press(SceneChangeUi.OkButtonName);
+        Assert.True(run.SettlesIn(StartScene.Name));
+        run.Host.Step(40);
+        run.Press(MenuScene.PlayButtonName);
+        run.Host.Step(40);
+        run.Press(EquipmentScreen.ButtonName);
+        run.Host.Step(40);
+
+        var cap = run.World.FindAll<Emberdeep.Equipment.SelectItem>(includeInactive: true).Single(e => e.itemInfo?.id == 200);
+        cap.OnClickItem();
+        run.Host.Step(2);
+        run.Press(SceneChangeUi.OkButtonName);
+        run.Host.Step(2);
+
+        Assert.Equal(200, run.Store.GetInt("Helmet_Selected", -1));
+        Assert.Equal(5000 - cap.itemInfo!.cost_start, CoinsGoldManager.Find(run.World)!.GetCoins());
+        Assert.Equal(SavedKeys.Number(5000 - cap.itemInfo.cost_start), run.Store.GetString(SavedKeys.CoinsGold));
+    }
+
+    [Fact]
     public void A_finish_window_holds_against_the_back_key_and_its_Leave_saves_first()
     {
         var run = new Run(BossHall.Name);

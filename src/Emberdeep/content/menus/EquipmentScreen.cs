@@ -41,7 +41,7 @@ public static class EquipmentScreen
     /// <summary>The main menu's entry: it opens the screen over the menu, and closing it goes back to the menu.</summary>
     public static readonly MainMenuEntry Entry = new("Equipment", ButtonName, context =>
     {
-        var manager = UIManager.Find(context.World)!;
+        var manager = context.Manager ?? UIManager.Find(context.World)!;
         var parts = Build(context.Ui, manager.database ?? MyItemDatabase.Instance(), manager, context.Select, null, camera: context.Camera);
         parts.Close.AddClickListener(context.MainMenu.ShowAlternative);
         return () =>

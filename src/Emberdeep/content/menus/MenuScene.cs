@@ -46,7 +46,7 @@ public static class MenuScene
         managers.AddComponent<PotionsManager>();
         managers.AddComponent<AnalyticsInit>();
         var hud = ui.CreateChild(HUD.ObjectName).AddComponent<HUD>();
-        managers.AddComponent<UIManager>(m =>
+        var manager = managers.AddComponent<UIManager>(m =>
         {
             m.hud = hud;
             m.isMainMenu = true;
@@ -59,7 +59,7 @@ public static class MenuScene
 
         var start = StartMenu(ui);
         var main = MainMenu(ui, out var entriesHolder, out var back);
-        var context = new MainMenuContext(world, ui, main.Component, loader, changes.Select, changes.Buy, camera);
+        var context = new MainMenuContext(world, ui, main.Component, loader, changes.Select, changes.Buy, camera, manager);
         Entries(entriesHolder, context);
 
         MenuWidgets.HidesThen(start.play, start.window.Component, main.Component.ShowAlternative);
