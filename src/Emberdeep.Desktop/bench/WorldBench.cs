@@ -23,13 +23,16 @@ namespace Emberdeep.Desktop.Bench;
 /// not move: paths planned (shared: those that came from one search grown from a target; repaired:
 /// those whose end alone was found again from their last corner), cells the searches expanded, agent
 /// pairs tested for overlap (in all and per agent) and the share of agent steps spent walking; and the
-/// untimed first step (the grid is built and the crowd's first paths planned there).
+/// untimed first steps (the grid is built and every agent's first path planned there).
 /// </summary>
 public static class WorldBench
 {
     public const int Steps = 600;
     public const int Runs = 7;
     public const float AgentRadius = 0.4f;
+
+    /// <summary>The untimed first steps end once every agent has its first path, or after this many.</summary>
+    public const int MaxFirstSteps = 120;
 
     /// <summary>Agents chasing one target: the crowd is made of groups of this many, side by side.</summary>
     public const int GroupSize = 50;
@@ -92,7 +95,7 @@ public static class WorldBench
         {
             var (n, r, w) = (sizes[s], best[s], best[s].Work);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"agents={n} ms_per_step={r.MsPerStep:0.000} reached={r.Reached} first_step_ms={firstStep[s]:0.0} " +
+                $"agents={n} ms_per_step={r.MsPerStep:0.000} reached={r.Reached} first_steps={r.FirstSteps} first_steps_ms={firstStep[s]:0.0} " +
                 $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} repaired_paths={w.RepairedPaths} " +
                 $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0} " +
                 $"pair_tests_per_agent={w.PairTests / (double)Steps / n:0.00} walking_share={w.Walks / (double)Steps / n:0.000}"));
@@ -119,8 +122,18 @@ public static class WorldBench
         var world = host.World;
         Build(world, n);
         var navigation = NavigationWorld.Of(world);
+        // the first steps build the grid and plan every agent's first path, within the per-frame
+        // search budget: a larger crowd needs more of them, so they are timed apart, or the timed
+        // steps of a large crowd would carry the tail of its first paths and those of a small one none
         var first = Stopwatch.StartNew();
-        host.Step();
+        var firstSteps = 0;
+        do
+        {
+            host.Step();
+            firstSteps++;
+        }
+        while (firstSteps < MaxFirstSteps && navigation.Agents.Any(a => a.PathPending));
+
         first.Stop();
 
         // the world just built is settled in the oldest generation before the clock starts, so no
@@ -145,10 +158,10 @@ public static class WorldBench
         }
 
         var work = after.Since(before);
-        return new Result(clock.Elapsed.TotalMilliseconds / steps, reached, first.Elapsed.TotalMilliseconds, work);
+        return new Result(clock.Elapsed.TotalMilliseconds / steps, reached, first.Elapsed.TotalMilliseconds, firstSteps, work);
     }
 
-    private readonly record struct Result(double MsPerStep, int Reached, double FirstStepMs, NavigationWork Work);
+    private readonly record struct Result(double MsPerStep, int Reached, double FirstStepMs, int FirstSteps, NavigationWork Work);
 
     private static void Build(World world, int n)
     {
