@@ -366,8 +366,15 @@ public sealed class Transform
 
     private void Forget()
     {
+        // without the Touched mark nothing below keeps a value, so the children are not looked at
+        var below = (_kept & Touched) != 0;
         _kept = 0;
         ChangeStamp++;
+        if (!below)
+        {
+            return;
+        }
+
         foreach (var child in _children)
         {
             if (child._kept != 0)
