@@ -33,7 +33,7 @@ public sealed class NavigationWorld : WorldSystem
 
     private readonly Registry<NavAgent> _agents = new();
     private readonly Queue<NavAgent> _queue = new();
-    private readonly CellGrid _neighbours = new(NeighbourCell);
+    private readonly PointGrid _neighbours = new(NeighbourCell);
     private float[] _x = new float[64];
     private float[] _z = new float[64];
     private float[] _radii = new float[64];
