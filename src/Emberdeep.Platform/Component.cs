@@ -13,9 +13,18 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    public SceneObject Owner { get; internal set; } = null!;
+    public SceneObject Owner
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Transform = value.Transform;
+        }
+    } = null!;
 
-    public Transform Transform => Owner.Transform;
+    /// <summary>The owner's transform, kept here so a component reaches it without a look at its owner.</summary>
+    public Transform Transform { get; private set; } = null!;
 
     public World World => Owner.World;
 

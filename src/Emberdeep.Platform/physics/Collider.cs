@@ -76,6 +76,9 @@ public abstract class Collider : Component, IRegistryEntry
     /// <summary>Colliders this trigger overlaps (it owns those pairs).</summary>
     internal List<Collider> Touching { get; } = [];
 
+    /// <summary>Whether <see cref="Touching"/> holds any, known without a look at the list (a crowd's triggers mostly touch nothing).</summary>
+    internal bool HasTouching;
+
     /// <summary>Triggers that own a pair with this collider.</summary>
     internal List<Collider> TouchedBy { get; } = [];
 

@@ -246,6 +246,7 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var owner in c.TouchedBy)
         {
             owner.Touching.Remove(c);
+            owner.HasTouching = owner.Touching.Count > 0;
             ended.Add(new TriggerEvent(owner, c, false));
         }
 
@@ -257,6 +258,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         c.TouchedBy.Clear();
         c.Touching.Clear();
+        c.HasTouching = false;
         foreach (var e in ended)
         {
             Notify(e);
@@ -655,7 +657,7 @@ public sealed class PhysicsWorld : WorldSystem
         // a trigger that stopped being one (or has not started) leaves everything it touched
         foreach (var t in _lastOwners)
         {
-            if (t.OwnerStep != _ownerStep && t.Touching.Count > 0)
+            if (t.OwnerStep != _ownerStep && t.HasTouching)
             {
                 _found.Clear();
                 Diff(t);
@@ -774,6 +776,12 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Compares what the trigger touches now (<see cref="_found"/>) with what it touched before.</summary>
     private void Diff(Collider t)
     {
+        if (_found.Count == 0 && !t.HasTouching)
+        {
+            // touched nothing and touches nothing
+            return;
+        }
+
         var mark = ++_mark;
         var old = t.Touching;
         foreach (var o in old)
@@ -802,6 +810,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         old.Clear();
         old.AddRange(_found);
+        t.HasTouching = old.Count > 0;
     }
 
     private void DeliverEvents()
