@@ -165,9 +165,11 @@ public static class WorldBench
 
     private static void Build(World world, int n)
     {
-        // the groups side by side in rows, each on a tile of its own
+        // the groups side by side in rows, each on a tile of its own; a doubled crowd gets twice the
+        // columns or twice the rows, so its level is exactly twice as large (a square of tiles with
+        // some left empty would grow the level, and what is laid over all of it, by more)
         var groups = Groups(n);
-        var columns = (int)MathF.Ceiling(MathF.Sqrt(groups));
+        var columns = 1 << (int)Math.Ceiling(Math.Log2(groups) / 2.0);
         var rows = (groups + columns - 1) / columns;
         var floor = world.CreateObject("Floor", new Vector3(0f, -0.5f, 0f));
         floor.Layer = Layers.Floor;
