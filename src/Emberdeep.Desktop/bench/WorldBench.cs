@@ -184,15 +184,24 @@ public static class WorldBench
             targets[g] = BuildTile(world, centre);
         }
 
+        // where a group's agents start: spread evenly over its ring (uniform in area, not in radius),
+        // the same places round every group's centre, so every group is a copy of the first
         var random = world.Random;
+        var spots = new Vector3[(n + groups - 1) / groups];
+        for (var k = 0; k < spots.Length; k++)
+        {
+            var angle = random.Range(0f, MathF.PI * 2f);
+            var distance = MathF.Sqrt(random.Range(RingInner * RingInner, RingOuter * RingOuter));
+            spots[k] = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+        }
+
         var sd = StoppingDistance(GroupSize);
         for (var i = 0; i < n; i++)
         {
-            // spread evenly over the ring of its group (uniform in area, not in radius)
-            var g = i % groups;
-            var angle = random.Range(0f, MathF.PI * 2f);
-            var distance = MathF.Sqrt(random.Range(RingInner * RingInner, RingOuter * RingOuter));
-            var at = centres[g] + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            // a group is made together, as a level makes the monsters of one room
+            var g = (int)((long)i * groups / n);
+            var first = (int)(((long)g * n) + groups - 1) / groups;
+            var at = centres[g] + spots[i - first];
             var monster = world.CreateObject($"Monster{i}", at);
             monster.Layer = Layers.Enemy;
             monster.AddComponent<CapsuleCollider>(c =>

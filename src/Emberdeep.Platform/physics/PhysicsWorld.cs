@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : WorldSystem
     private const int ResolvePasses = 4;
 
     /// <summary>Up to this many colliders a trigger's contacts are looked for by trying each; beyond, through a grid.</summary>
-    private const int ScanLimit = 8;
+    private const int ScanLimit = 4;
 
     private readonly Registry<Collider> _colliders = new();
     private readonly Registry<RigidBody> _bodies = new();
@@ -757,7 +757,8 @@ public sealed class PhysicsWorld : WorldSystem
 
     private void Consider(Collider t, Collider other)
     {
-        if (other == t || other.Owner == t.Owner || !other.Started || (t.Body != null && t.Body == other.Body) ||
+        // bounds first: most colliders tried lie elsewhere, and the box test reads no other object
+        if (!t.Shape.BoundsOverlap(other.Shape) || other == t || other.Owner == t.Owner || !other.Started || (t.Body != null && t.Body == other.Body) ||
             !LayersInteract(t.Layer, other.Layer) || !Layers.InMask(other.Layer, t.ContactLayers) ||
             !Layers.InMask(t.Layer, other.ContactLayers) || !ShapeMath.Overlap(t.Shape, other.Shape))
         {
