@@ -13,7 +13,7 @@ namespace Emberdeep.Desktop.Bench;
 /// Each agent is a monster's share of the work: a capsule collider, a detection trigger and a
 /// navigation agent re-aimed every frame. The crowd is made of groups of <see cref="GroupSize"/>,
 /// each on its own tile: a ring round its inner walls, long walls beyond, and its own target walking
-/// round inside. So the crowd is as dense at 3200 agents as at 50, and so is the crowd that gathers
+/// round inside; every group starts as a copy of the first. So the crowd is as dense at 3200 agents as at 50, and so is the crowd that gathers
 /// round a target, and a doubling measures the engine, not a thicker crowd (with one target for all,
 /// the arrivals piled deeper as the crowd grew).
 /// Prints "agents=N ms_per_step=X reached=R" per size (X the fastest of the rounds, R the agents that
