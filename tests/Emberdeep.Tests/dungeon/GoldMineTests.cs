@@ -54,6 +54,24 @@ public sealed class GoldMineTests
     }
 
     [Fact]
+    public void The_mine_s_game_menu_has_no_Restart_and_no_hole_where_it_was()
+    {
+        var raid = new Raid();
+        var menu = UIWindow.GetWindow(KitUI_EscapeListener.GameMenuWindowID)!;
+        menu.Show();
+        raid.Host.Step(3);
+
+        var content = menu.contentHolder!.Owner;
+        var buttons = content.GetComponentsInChildren<UIButton>().Select(b => b.Owner.GetComponent<Widget>()!.UnitRect).OrderByDescending(r => r.Top).ToList();
+        Assert.DoesNotContain(content.GetComponentsInChildren<UIButton>(), b => b.Owner.Name == Emberdeep.Content.Menus.LocationMenus.RestartButtonName);
+        var gaps = buttons.Zip(buttons.Skip(1), (a, b) => a.Bottom - b.Top).ToList();
+        Assert.True(gaps.Max() - gaps.Min() < 15f, "gaps between the buttons: " + string.Join(", ", gaps));
+        var frame = content.FindChild("Frame")!.GetComponent<Widget>()!.UnitRect;
+        var title = content.FindChild("Title")!.GetComponent<Widget>()!.UnitRect;
+        Assert.InRange(frame.Top - title.Top, 0f, 40f);
+    }
+
+    [Fact]
     public void With_the_default_goal_the_first_kill_ends_the_raid_adding_450_to_the_tally_while_paying_675_coins()
     {
         var raid = new Raid(goal: 30);

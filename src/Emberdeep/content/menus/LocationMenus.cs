@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
 using Emberdeep.UI;
 
 namespace Emberdeep.Content.Menus;
@@ -54,5 +55,32 @@ public static class LocationMenus
         world.CreateObject("Escape Listener").AddComponent<KitUI_EscapeListener>();
         ui.AddComponent<MenuNavigator>();
         return new Parts(menu, leave, restart, changes);
+    }
+
+    /// <summary>
+    /// The game menu of a scene that is never restarted: its Restart button goes, and Resume and the
+    /// title move down into its place, the frame closing over the room they leave at the top.
+    /// </summary>
+    public static void WithoutRestart(SceneObject uiRoot)
+    {
+        var content = uiRoot.FindChild(GameMenuName + "/Content");
+        if (content?.FindChild(RestartButtonName) is not { } restart)
+        {
+            return;
+        }
+
+        restart.SetActive(false);
+        var pitch = content.FindChild(ResumeButtonName)!.Transform.LocalPosition.Y - restart.Transform.LocalPosition.Y;
+        var down = new Vector3(0f, pitch, 0f);
+        foreach (var name in new[] { ResumeButtonName, "Title" })
+        {
+            content.FindChild(name)!.Transform.LocalPosition -= down;
+        }
+
+        if (content.FindChild("Frame")?.GetComponent<UISprite>() is { } frame)
+        {
+            frame.height -= pitch;
+            frame.Transform.LocalPosition -= down / 2f;
+        }
     }
 }

@@ -127,7 +127,7 @@ public static class GoldMine
 
         var hud = LocationOverlay.Build(world, heroine, orbit);
         // a restart would be a second raid without the cooldown: the mine is left, never restarted
-        hud.Root.Owner.FindChild(LocationMenus.GameMenuName + "/Content/" + LocationMenus.RestartButtonName)?.SetActive(false);
+        LocationMenus.WithoutRestart(hud.Root.Owner);
         CongratsWindow(hud.Root.Owner);
     }
 
