@@ -230,13 +230,16 @@ public static class Program
 
     private static int Run(CommandLine options, string dataDir, SessionPlayer? player)
     {
-        var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-        Log.Info($"Emberdeep {version}, data directory {dataDir}");
-
-        // a windowed run opens its window (hidden) while, on another thread, the store opens, the
-        // session recording starts and the world is begun; the window is shown once it is placed as
-        // the store remembers it
-        var opening = Task.Run(() => Open(options, dataDir, player));
+        // a windowed run opens its window (hidden) while, on another thread, the run's first line is
+        // logged (the first line readies the log's clock and the console, some milliseconds), the
+        // store opens, the session recording starts and the world is begun; the window is shown once
+        // it is placed as the store remembers it
+        var opening = Task.Run(() =>
+        {
+            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            Log.Info($"Emberdeep {version}, data directory {dataDir}");
+            return Open(options, dataDir, player);
+        });
         using var early = options.Headless ? null : EarlyWindow.Open(DesktopRun.CapsFrames(options, player),
             options.Size?.Width ?? WindowPlacement.DefaultWidth, options.Size?.Height ?? WindowPlacement.DefaultHeight);
         StartupTrace.Mark("early window open");

@@ -5,8 +5,8 @@ namespace Emberdeep.Desktop.Rendering;
 /// <summary>
 /// The few OpenGL calls for a multisampled framebuffer that the window library's own layer does
 /// not offer (renderbuffers with samples, and the blit that resolves them), looked up by name from
-/// the system's OpenGL library. Found only where the library hands out entry points without a
-/// current context (GLX on Linux); elsewhere <see cref="Load"/> finds none.
+/// the system's OpenGL library. Looked for only where the library hands out entry points without
+/// a current context (GLX on Linux); elsewhere <see cref="Load"/> finds none.
 /// </summary>
 public sealed unsafe class GlFramebuffers
 {
@@ -48,8 +48,11 @@ public sealed unsafe class GlFramebuffers
 
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer { get; private init; }
 
-    /// <summary>Whether the calls can be had here, without opening anything.</summary>
-    public static bool Available => Found.Value != null;
+    /// <summary>
+    /// Whether the calls are looked for here, decided without loading anything (the window opens
+    /// sooner for it): the window library's windows on Linux draw through GLX, which has them.
+    /// </summary>
+    public static bool Available => OperatingSystem.IsLinux();
 
     /// <summary>The calls, or null where they cannot be looked up (another system, no OpenGL library, a name missing).</summary>
     public static GlFramebuffers? Load() => Found.Value;

@@ -30,8 +30,24 @@ public sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Whether frames can be multisampled this way here (decided before the window opens).</summary>
     public static bool Available => GlFramebuffers.Available;
 
-    /// <summary>The target, or null where <see cref="Available"/> is false. Makes nothing until <see cref="Begin"/>.</summary>
-    public static MultisampleTarget? Create() => GlFramebuffers.Load() is { } gl ? new MultisampleTarget(gl) : null;
+    /// <summary>
+    /// The target, or null (said in the log when the window counted on it) where the OpenGL calls
+    /// cannot be had. Makes nothing until <see cref="Begin"/>.
+    /// </summary>
+    public static MultisampleTarget? Create()
+    {
+        if (GlFramebuffers.Load() is { } gl)
+        {
+            return new MultisampleTarget(gl);
+        }
+
+        if (Available)
+        {
+            Log.Warning("multisampling: the OpenGL calls for a framebuffer of samples cannot be found; frames are drawn without it");
+        }
+
+        return null;
+    }
 
     /// <summary>Whether the frame being drawn goes into the samples.</summary>
     public bool Drawing => _bound;

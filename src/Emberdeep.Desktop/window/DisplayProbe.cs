@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Emberdeep.Desktop.Window;
 
@@ -9,7 +10,7 @@ namespace Emberdeep.Desktop.Window;
 /// window exists: a fresh virtual display resets itself when its last client leaves, and a window
 /// opened in that moment crashes the library. Elsewhere there is always a desktop.
 /// </summary>
-public static partial class DisplayProbe
+public static unsafe class DisplayProbe
 {
     public const string Hint = "on a headless machine run it under xvfb-run -a";
 
@@ -56,35 +57,36 @@ public static partial class DisplayProbe
             return new Connection(IntPtr.Zero, IntPtr.Zero, null);
         }
 
-        var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
-        var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
-        var connection = open(display);
+        // plain function pointers: nothing to marshal, so nothing is compiled for the calls on the way to the window
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        IntPtr connection;
+        fixed (byte* name = Encoding.UTF8.GetBytes(display + "\0"))
+        {
+            connection = open(name);
+        }
+
         if (connection == IntPtr.Zero)
         {
             reason = $"the display {display} cannot be reached ({Hint})";
             return new Connection(IntPtr.Zero, x11, null);
         }
 
-        var query = Marshal.GetDelegateForFunctionPointer<QueryExtension>(NativeLibrary.GetExport(x11, "XQueryExtension"));
-        if (query(connection, "GLX", out _, out _, out _) == 0)
+        int opcode, firstEvent, firstError;
+        fixed (byte* glx = "GLX\0"u8)
         {
-            reason = $"the display {display} cannot draw with OpenGL (it has no GLX), so no window can open";
+            if (query(connection, glx, &opcode, &firstEvent, &firstError) == 0)
+            {
+                reason = $"the display {display} cannot draw with OpenGL (it has no GLX), so no window can open";
+            }
         }
 
         return new Connection(connection, x11, close);
     }
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr OpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int CloseDisplay(IntPtr display);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);
-
     /// <summary>The probe's open connection, closed (and the library let go) once.</summary>
-    private sealed class Connection(IntPtr display, IntPtr library, CloseDisplay? close) : IDisposable
+    private sealed class Connection(IntPtr display, IntPtr library, delegate* unmanaged<IntPtr, int> close) : IDisposable
     {
         private bool _closed;
 
@@ -96,9 +98,9 @@ public static partial class DisplayProbe
             }
 
             _closed = true;
-            if (display != IntPtr.Zero)
+            if (display != IntPtr.Zero && close != null)
             {
-                close?.Invoke(display);
+                close(display);
             }
 
             if (library != IntPtr.Zero)
