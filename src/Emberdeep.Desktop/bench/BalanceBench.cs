@@ -174,32 +174,38 @@ public static class BalanceBench
         Directory.CreateDirectory(dir);
         using (var store = SqliteSettingsStore.Open(dir))
         {
-            store.SetInt(SavedKeys.ResultGdpr, 1);
-            store.SetInt(SavedKeys.ResultGdprSdk, 1);
-            store.SetString(SavedKeys.CoinsGold, "0");
-            store.SetInt(SavedKeys.Experience, holdings.Experience);
-            store.SetInt(SavedKeys.Potions, holdings.Potions);
-            foreach (var item in holdings.Items)
-            {
-                store.SetInt(MyItemDatabase.UpgradeKey(item), item.current_upgrade);
-            }
-
-            foreach (var worn in new[] { holdings.Worn.Sword, holdings.Worn.Helmet, holdings.Worn.Suit, holdings.Worn.Pet })
-            {
-                if (worn != null)
-                {
-                    store.SetInt(SavedKeys.Selected(worn.itemType), worn.id);
-                }
-            }
-
-            // the locations up to this one are bought, the next is not
-            foreach (var other in farms.Where(f => f.lvl_num <= farm.lvl_num))
-            {
-                store.SetInt(MyLocationDatabase.UnlockKey(other), 1);
-            }
+            Prepare(store, farm, farms, holdings);
         }
 
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    /// <summary>Writes into <paramref name="store"/> what a player holding <paramref name="holdings"/> has on arriving in <paramref name="farm"/>.</summary>
+    public static void Prepare(ISettingsStore store, MyLocationInfo farm, IEnumerable<MyLocationInfo> farms, JourneyHoldings holdings)
+    {
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetInt(SavedKeys.ResultGdprSdk, 1);
+        store.SetString(SavedKeys.CoinsGold, "0");
+        store.SetInt(SavedKeys.Experience, holdings.Experience);
+        store.SetInt(SavedKeys.Potions, holdings.Potions);
+        foreach (var item in holdings.Items)
+        {
+            store.SetInt(MyItemDatabase.UpgradeKey(item), item.current_upgrade);
+        }
+
+        foreach (var worn in new[] { holdings.Worn.Sword, holdings.Worn.Helmet, holdings.Worn.Suit, holdings.Worn.Pet })
+        {
+            if (worn != null)
+            {
+                store.SetInt(SavedKeys.Selected(worn.itemType), worn.id);
+            }
+        }
+
+        // the locations up to this one are bought, the next is not
+        foreach (var other in farms.Where(f => f.lvl_num <= farm.lvl_num))
+        {
+            store.SetInt(MyLocationDatabase.UnlockKey(other), 1);
+        }
     }
 
     /// <summary>A bar on the terminal, redrawn in place as samples finish.</summary>
