@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Rendering;
 
@@ -5,7 +6,10 @@ namespace Emberdeep.Equipment;
 
 /// <summary>
 /// The heroine's model in a menu view: placed at <see cref="percent"/> of the view's width from its
-/// left edge (for a view one unit high each way), and re-textured in turn on each click.
+/// left edge (for a view one unit high each way), and re-textured in turn on each click. On a view
+/// narrower than <see cref="leastAspect"/> (a portrait window) she stands further off, as much as
+/// keeps her the share of the width she has at that aspect, so she is seen whole beside a screen
+/// covering the other half; the place follows the window's shape as it changes.
 /// </summary>
 public sealed class CharacterOnUI : Component
 {
@@ -31,17 +35,39 @@ public sealed class CharacterOnUI : Component
         }
     }
 
+    /// <summary>Width over height below which she stands further off.</summary>
+    public float leastAspect = 1.3f;
+
+    private Camera? _camera;
+    private Vector3 _placed;
+    private float _aspect;
+
     protected override void OnCreate()
     {
-        var camera = Owner.Parent?.GetComponentInParent<Camera>();
-        if (camera == null)
+        _camera = Owner.Parent?.GetComponentInParent<Camera>();
+        if (_camera == null)
         {
             Log.Warning($"menu model '{Name}' has no camera above it to be placed in");
             return;
         }
 
-        var aspect = camera.PixelWidth / (float)camera.PixelHeight;
-        var local = Transform.LocalPosition;
-        Transform.LocalPosition = local with { X = (percent * 2f * aspect) - aspect };
+        _placed = Transform.LocalPosition;
+        Place();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_camera != null && _camera.Aspect != _aspect)
+        {
+            Place();
+        }
+    }
+
+    private void Place()
+    {
+        var aspect = _aspect = _camera!.Aspect;
+        // through a perspective view only: an orthographic one shows her the same size at any distance
+        var away = aspect < leastAspect && !_camera.Orthographic ? leastAspect / aspect : 1f;
+        Transform.LocalPosition = new Vector3((percent * 2f * aspect) - aspect, _placed.Y, _placed.Z) * away;
     }
 }

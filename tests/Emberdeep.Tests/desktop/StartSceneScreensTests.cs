@@ -132,4 +132,31 @@ public sealed class StartSceneScreensTests
         Assert.True(show.Value);
         Assert.True(host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.IsOpen);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    public void The_character_screen_shows_her_whole_in_the_left_half_on_a_wide_or_portrait_window(int width, int height)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Sword_Selected", 1);
+        store.SetInt("Sword_1_current_upgrade", 0);
+        var host = new HeadlessHost(store);
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(StartScene.Name));
+        host.Step(5);
+        host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.ShowAlternative();
+        host.Step(10);
+
+        var camera = host.World.FindWithTag(Emberdeep.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Emberdeep.Platform.Rendering.Camera>()!;
+        var model = host.World.Find(CharacterPreview.PreviewName)!.FindChild(CharacterPreview.ModelName)!;
+        var parts = model.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>();
+        Assert.NotEmpty(parts);
+        var box = parts.Select(r => r.Bounds).Aggregate((a, b) => a.Union(b));
+        var corners = new[] { box.Min, box.Max, box.Min with { X = box.Max.X }, box.Max with { X = box.Min.X } }
+            .Select(camera.WorldToViewportPoint).ToList();
+        Assert.All(corners, c => Assert.True(c.X >= 0f && c.X <= 0.5f && c.Y >= 0f && c.Y <= 1f, $"her box reaches {c} of the view at {width}x{height}"));
+    }
 }
