@@ -103,6 +103,8 @@ public sealed class PlayerMenuController : Component
     }
 
     // the agent lets go of the pet while it is moved, so it starts from the pet point itself
+    // with a heroine in play the pet walks after her; in a menu's view there is none to follow, and
+    // its agent would only take it down to the floor, out of the picture: it stays at its point
     private static void PlacePet(SceneObject pet)
     {
         var agent = pet.GetComponent<NavAgent>();
@@ -114,7 +116,7 @@ public sealed class PlayerMenuController : Component
         pet.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         if (agent != null)
         {
-            agent.Enabled = true;
+            agent.Enabled = pet.World.FindWithTag(PlayerController.PlayerTag) != null;
         }
 
         pet.GetComponent<DragonController>()?.InitBaked();

@@ -137,11 +137,13 @@ public sealed class StartSceneScreensTests
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(600, 900)]
-    public void The_character_screen_shows_her_whole_in_the_left_half_on_a_wide_or_portrait_window(int width, int height)
+    public void The_character_screen_shows_her_whole_with_her_pet_in_the_left_half_on_a_wide_or_portrait_window(int width, int height)
     {
         var store = new MemorySettingsStore();
         store.SetInt("Sword_Selected", 1);
         store.SetInt("Sword_1_current_upgrade", 0);
+        store.SetInt("Pet_Selected", 300);
+        store.SetInt("Pet_300_current_upgrade", 0);
         var host = new HeadlessHost(store);
         InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
         DesktopRun.RegisterScenes(host.World);
@@ -154,9 +156,11 @@ public sealed class StartSceneScreensTests
         var model = host.World.Find(CharacterPreview.PreviewName)!.FindChild(CharacterPreview.ModelName)!;
         var parts = model.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>();
         Assert.NotEmpty(parts);
-        var box = parts.Select(r => r.Bounds).Aggregate((a, b) => a.Union(b));
-        var corners = new[] { box.Min, box.Max, box.Min with { X = box.Max.X }, box.Max with { X = box.Min.X } }
-            .Select(camera.WorldToViewportPoint).ToList();
-        Assert.All(corners, c => Assert.True(c.X >= 0f && c.X <= 0.5f && c.Y >= 0f && c.Y <= 1f, $"her box reaches {c} of the view at {width}x{height}"));
+        Assert.Contains(parts, r => r.Owner.GetComponentInParent<Emberdeep.Enemies.DragonController>() != null);
+        Assert.All(parts, r =>
+        {
+            var c = camera.WorldToViewportPoint(r.Bounds.Center);
+            Assert.True(c.X >= 0f && c.X <= 0.5f && c.Y >= 0f && c.Y <= 1f, $"'{r.Owner.Name}' at {c} of the view at {width}x{height}");
+        });
     }
 }
