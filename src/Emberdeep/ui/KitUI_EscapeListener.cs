@@ -14,7 +14,8 @@ namespace Emberdeep.UI;
 /// answer and lets go of the dialog; a window with a <see cref="BackKeyButton"/> has that button
 /// pressed, or stays open when it names none (the death window, a finish window: they hold the
 /// game until answered). Otherwise every open window without a back button is hidden; when no
-/// window was open at all, the game-menu window opens instead.
+/// window was open at all, the game-menu window opens instead. While an advertisement covers the
+/// game neither key does anything.
 /// </summary>
 public sealed class KitUI_EscapeListener : Component
 {
@@ -23,8 +24,21 @@ public sealed class KitUI_EscapeListener : Component
     /// <summary>True on the frame a key or pad button bound to going back is released.</summary>
     public static bool BackReleased(World world) => DesktopSettings.Of(world).Bindings.WentUp(InputSystem.Of(world), GameAction.Back);
 
+    private AdvertisementOverlay? _advertisement;
+
     protected override void OnFrame()
     {
+        // an advertisement covers every window: the keys reach only its close button
+        if (_advertisement == null || _advertisement.IsDestroyed)
+        {
+            _advertisement = World.FindFirst<AdvertisementOverlay>();
+        }
+
+        if (_advertisement is { IsUp: true })
+        {
+            return;
+        }
+
         if (DesktopSettings.Of(World).Bindings.WentUp(InputSystem.Of(World), GameAction.Pause))
         {
             TogglePause();

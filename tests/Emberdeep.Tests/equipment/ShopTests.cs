@@ -122,6 +122,23 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_back_key_during_a_video_leaves_the_shop_beneath_it_open()
+    {
+        var f = new ShopFixture();
+        var offer = f.Offer<ItemShopVipPotions>(ShopOffers.Kind.Potions, 3);
+        f.UntilVideoReady();
+        f.Press(offer);
+        f.Host.StepSeconds(1f);
+        Assert.True(f.World.FindFirst<AdvertisementOverlay>()!.IsUp);
+
+        f.Input.TapKey(Emberdeep.Platform.Input.Key.Escape);
+        f.Host.Step(5);
+        f.WatchAndClose();
+        Assert.True(f.Shop.IsOpen, "the back key reached the shop under the advertisement");
+        Assert.Equal(2, f.Potions.GetPotions());
+    }
+
+    [Fact]
     public void In_a_location_the_game_menu_opens_the_shop_over_itself_and_the_game_stays_paused_until_both_close()
     {
         var f = new BuffLocation();
