@@ -43,14 +43,7 @@ public sealed class MenuLayoutTests
     [InlineData(600, 900)]
     public void The_equipment_screen_keeps_its_tabs_and_balances_inside_its_frame_clear_of_the_title(int width, int height)
     {
-        var host = new HeadlessHost();
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
-        Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));
-        host.Step(5);
-        var screen = host.World.Find(EquipmentScreen.WindowName)!;
-        screen.GetComponent<UIWindow>()!.ShowAlternative();
-        host.Step(30);
+        var screen = OpenInStartScene(EquipmentScreen.WindowName, width, height);
 
         Widget Named(string name) => screen.GetComponentsInChildren<Widget>().First(w => w.Name == name);
         var frame = Named("Frame").ScreenRect;
@@ -90,14 +83,7 @@ public sealed class MenuLayoutTests
     [InlineData(TravelScreen.WindowName, 600, 900)]
     public void A_main_menu_screen_keeps_its_cards_and_texts_inside_its_frame_on_a_small_or_portrait_window(string window, int width, int height)
     {
-        var host = new HeadlessHost();
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
-        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
-        Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));
-        host.Step(5);
-        var screen = host.World.Find(window)!;
-        screen.GetComponent<UIWindow>()!.ShowAlternative();
-        host.Step(30);
+        var screen = OpenInStartScene(window, width, height);
 
         var widgets = screen.GetComponentsInChildren<Widget>().Where(w => w is UISprite or UILabel).ToList();
         var frame = widgets.First(w => w.Name == "Frame").ScreenRect;
@@ -125,5 +111,19 @@ public sealed class MenuLayoutTests
         shop.HideAlternative();
         host.Step(3);
         Assert.Equal(before, root.UnitsWide, 1f);
+    }
+
+    // the start scene in a window of the given size, with one of its screens open
+    private static SceneObject OpenInStartScene(string window, int width, int height)
+    {
+        var host = new HeadlessHost();
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));
+        host.Step(5);
+        var screen = host.World.Find(window)!;
+        screen.GetComponent<UIWindow>()!.ShowAlternative();
+        host.Step(30);
+        return screen;
     }
 }

@@ -30,6 +30,18 @@ public sealed class StartFlowTests
         return (host, script, scenes);
     }
 
+    // a store that has answered consent and accepted the privacy policy, booted to the start menu
+    private static (HeadlessHost Host, ScriptedInput Script, ISettingsStore Store) AtStartMenu(Action<ISettingsStore>? stored = null)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetInt(SavedKeys.Privacy, 1);
+        stored?.Invoke(store);
+        var (host, script, _) = Boot(store);
+        host.Step(40);
+        return (host, script, store);
+    }
+
     [Theory]
     [InlineData(ConsentScene.YesButtonName, 1)]
     [InlineData(ConsentScene.NoButtonName, 0)]
@@ -171,11 +183,7 @@ public sealed class StartFlowTests
     [Fact]
     public void The_back_key_closes_only_the_window_on_top_of_a_screen_and_the_next_press_the_screen()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt(SavedKeys.ResultGdpr, 1);
-        store.SetInt(SavedKeys.Privacy, 1);
-        var (host, script, _) = Boot(store);
-        host.Step(40);
+        var (host, script, _) = AtStartMenu();
         var equipment = UIWindowNamed(host.World, EquipmentScreen.WindowName);
         var main = UIWindowNamed(host.World, MenuScene.MainMenuName);
         var coins = CoinsGoldManager.Find(host.World)!;
@@ -209,12 +217,7 @@ public sealed class StartFlowTests
     [Fact]
     public void A_location_bought_in_the_travel_screen_raises_the_mine_s_reward_shown_when_the_main_menu_comes_back()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt(SavedKeys.ResultGdpr, 1);
-        store.SetInt(SavedKeys.Privacy, 1);
-        store.SetString(SavedKeys.CoinsGold, "1000");
-        var (host, _, _) = Boot(store);
-        host.Step(40);
+        var (host, _, store) = AtStartMenu(s => s.SetString(SavedKeys.CoinsGold, "1000"));
         void Press(string name)
         {
             host.World.FindAll<UIButton>().First(b => b.Owner.Name == name).Click();
@@ -238,11 +241,7 @@ public sealed class StartFlowTests
     [Fact]
     public void Right_from_the_end_of_a_row_goes_on_to_the_next_row_not_up_to_the_close_button()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt(SavedKeys.ResultGdpr, 1);
-        store.SetInt(SavedKeys.Privacy, 1);
-        var (host, script, _) = Boot(store);
-        host.Step(40);
+        var (host, script, _) = AtStartMenu();
         host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
         host.Step(40);
         host.World.Find(TravelScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
