@@ -40,8 +40,12 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<int> _query = [];
     private readonly ColliderGrid _bodyGrid;
     private readonly ColliderGrid _worldTriggerGrid;
+    private readonly List<int> _lookAt = [];
+    private int[] _triggerMasks = new int[64];
+    private bool[] _triggerMustLook = new bool[64];
     private bool _bodiesInGrid;
     private bool _worldTriggersInGrid;
+    private int _largeLayers;
     private readonly List<Collider> _found = [];
     private List<TriggerEvent> _events = [];
     private List<TriggerEvent> _delivering = [];
@@ -56,7 +60,9 @@ public sealed class PhysicsWorld : WorldSystem
     {
         _grid = new CellGrid(cellSize);
         _bodyGrid = new ColliderGrid(cellSize);
-        _worldTriggerGrid = new ColliderGrid(cellSize);
+        // few colliders look into the grid of scenery triggers, so its cells are coarse and its
+        // building cheap; the answers do not depend on the cells
+        _worldTriggerGrid = new ColliderGrid(cellSize * 4f);
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
@@ -299,10 +305,12 @@ public sealed class PhysicsWorld : WorldSystem
         _grid.Clear();
         _gridColliders.Clear();
         _gridLayers = 0;
+        _largeLayers = 0;
         _large.Clear();
         _bodySolids.Clear();
         _bodyTriggers.Clear();
         _worldTriggers.Clear();
+        _worldTriggerGrid.Clear();
         foreach (var b in _bodies)
         {
             b.Colliders.Clear();
@@ -326,7 +334,7 @@ public sealed class PhysicsWorld : WorldSystem
             }
             else if (c.IsTrigger)
             {
-                _worldTriggers.Add(c);
+                NoteWorldTrigger(c);
             }
             else
             {
@@ -335,6 +343,30 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         _grid.Build();
+        _worldTriggersInGrid = _worldTriggers.Count > ScanLimit;
+        if (_worldTriggersInGrid)
+        {
+            _worldTriggerGrid.Build();
+        }
+    }
+
+    /// <summary>
+    /// A scenery trigger, noted while its shape is at hand: into the grid of scenery triggers, with
+    /// what the contact step needs to know of it without a look at the trigger itself.
+    /// </summary>
+    private void NoteWorldTrigger(Collider c)
+    {
+        var k = _worldTriggers.Count;
+        if (k == _triggerMasks.Length)
+        {
+            Array.Resize(ref _triggerMasks, k * 2);
+            Array.Resize(ref _triggerMustLook, k * 2);
+        }
+
+        _worldTriggers.Add(c);
+        _worldTriggerGrid.Add(c);
+        _triggerMasks[k] = c.Started ? c.ContactLayers & (int)_layerMatrix[c.Layer] : 0;
+        _triggerMustLook[k] = c.Started && c.HasTouching;
     }
 
     private void AddToGrid(Collider c)
@@ -343,6 +375,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (_grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells)
         {
             _large.Add(c);
+            _largeLayers |= Layers.MaskOfLayer(c.Layer);
             return;
         }
 
@@ -633,20 +666,16 @@ public sealed class PhysicsWorld : WorldSystem
             _bodyGrid.Build();
         }
 
-        _worldTriggersInGrid = _bodyTriggers.Count > 0 && _worldTriggers.Count > ScanLimit;
         if (_worldTriggersInGrid)
         {
-            _worldTriggerGrid.Clear();
-            foreach (var c in _worldTriggers)
-            {
-                _worldTriggerGrid.Add(c);
-            }
-
-            _worldTriggerGrid.Build();
+            FindContactsOfWorldTriggers();
         }
-        foreach (var t in _worldTriggers)
+        else
         {
-            FindContactsOf(t, false);
+            foreach (var t in _worldTriggers)
+            {
+                FindContactsOf(t, false);
+            }
         }
 
         foreach (var t in _bodyTriggers)
@@ -665,6 +694,53 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         (_lastOwners, _owners) = (_owners, _lastOwners);
+    }
+
+    /// <summary>
+    /// The scenery triggers that can have a contact or lose one this step, in their order: those
+    /// touching something, those whose layers let them meet scenery solids, and those a body's
+    /// collider reaches (found from the bodies' side). The rest, most of a crowd's detection
+    /// spheres, have nothing to find and are not looked at.
+    /// </summary>
+    private void FindContactsOfWorldTriggers()
+    {
+        _lookAt.Clear();
+        var scenery = _gridLayers | _largeLayers;
+        for (var k = 0; k < _worldTriggers.Count; k++)
+        {
+            if (_triggerMustLook[k] || (_triggerMasks[k] & scenery) != 0)
+            {
+                _lookAt.Add(k);
+            }
+        }
+
+        LookFrom(_bodySolids);
+        LookFrom(_bodyTriggers);
+        _lookAt.Sort();
+        var last = -1;
+        foreach (var k in _lookAt)
+        {
+            if (k != last)
+            {
+                FindContactsOf(_worldTriggers[k], false);
+                last = k;
+            }
+        }
+    }
+
+    private void LookFrom(List<Collider> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            _worldTriggerGrid.Query(c.Shape, _query);
+            foreach (var k in _query)
+            {
+                if (_triggerMasks[k] != 0)
+                {
+                    _lookAt.Add(k);
+                }
+            }
+        }
     }
 
     private void FindContactsOf(Collider t, bool onBody)

@@ -235,6 +235,15 @@ public sealed class TriggerTests
         for (var step = 0; step < 90; step++)
         {
             var before = logs.ToDictionary(kv => kv.Key, kv => kv.Value.Lines.Count);
+            if (step == 60)
+            {
+                // half the bodies jump far off in one step: what they touched must hear them leave
+                foreach (var b in spheres.Where(x => x.Body % 2 == 0 && x.Obj.Parent == null))
+                {
+                    b.Obj.Transform.Position += new Vector3(500f, 0f, 0f);
+                }
+            }
+
             host.Step();
             foreach (var (obj, log) in logs)
             {
