@@ -25,7 +25,23 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>The physics layer, 0 to 31 (see <see cref="Physics.Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            field = value;
+
+            // its colliders keep the layer at hand, so the physics steps need not look at the object
+            foreach (var c in _components)
+            {
+                if (c is Physics.Collider collider)
+                {
+                    collider.KeptLayer = value;
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// Scenery that never moves once built: it and everything under it may be merged into

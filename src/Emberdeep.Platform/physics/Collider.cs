@@ -28,7 +28,10 @@ public abstract class Collider : Component, IRegistryEntry
     /// <summary>A trigger reports contacts and never blocks.</summary>
     public bool IsTrigger { get; set; }
 
-    public int Layer => Owner.Layer;
+    /// <summary>The layer of its object (kept here, and told by the object when it changes).</summary>
+    public int Layer => KeptLayer;
+
+    internal int KeptLayer;
 
     /// <summary>
     /// Layers this collider has trigger contacts with (all by default); a pair is reported when each
@@ -116,6 +119,8 @@ public abstract class Collider : Component, IRegistryEntry
         hit = new RayHit(this, origin + (dir * t), normal, t);
         return true;
     }
+
+    internal override void Attached() => KeptLayer = Owner.Layer;
 
     internal abstract WorldShape ComputeShape();
 

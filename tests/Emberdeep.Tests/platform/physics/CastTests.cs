@@ -20,7 +20,7 @@ public sealed class CastTests
     {
         var world = new HeadlessHost().World;
         var physics = PhysicsWorld.Of(world);
-        Box(world, "Crate", new Vector3(0f, 0f, 3f), Layers.Objects);
+        var crate = Box(world, "Crate", new Vector3(0f, 0f, 3f), Layers.Objects);
         Box(world, "Ghost", new Vector3(0f, 0f, 4f), Layers.Enemy, trigger: true);
         Box(world, "Goblin", new Vector3(0f, 0f, 6f), Layers.Enemy);
         Box(world, "Orc", new Vector3(0f, 0f, 9f), Layers.Enemy);
@@ -41,6 +41,11 @@ public sealed class CastTests
         Assert.Equal(["Goblin", "Orc"], physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, enemy).Select(h => h.Owner.Name));
         Assert.Equal(["Ghost", "Goblin", "Orc"],
             physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, enemy, includeTriggers: true).Select(h => h.Owner.Name));
+
+        // an object put on another layer takes its collider along
+        crate.Layer = Layers.Enemy;
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20f, enemy));
+        Assert.Equal("Crate", hit.Owner.Name);
     }
 
     [Fact]
