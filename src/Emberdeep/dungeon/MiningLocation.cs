@@ -103,8 +103,17 @@ public sealed class MiningLocation : Component
         var stored = DateTimeText.Read(World.Settings.GetString(_key));
         if (stored is { } moment)
         {
-            // a time further ahead than one cooldown means the clock was set back: it waits one cooldown, not longer
-            timeNextOpening = moment > Now.AddSeconds(timeNextOpenSec) ? Now.AddSeconds(timeNextOpenSec) : moment;
+            // a time further ahead than one cooldown means the clock was set back: it waits one
+            // cooldown, not longer, and that shorter wait is kept, or every later visit would start
+            // a whole cooldown again
+            timeNextOpening = moment;
+            if (moment > Now.AddSeconds(timeNextOpenSec))
+            {
+                timeNextOpening = Now.AddSeconds(timeNextOpenSec);
+                Log.Warning($"stored \"{_key}\" opens the mine further ahead than one cooldown ({DateTimeText.Write(moment)}); it opens at {DateTimeText.Write(timeNextOpening)}");
+                World.Settings.SetString(_key, DateTimeText.Write(timeNextOpening));
+            }
+
             _timeLeft = (float)(timeNextOpening - Now).TotalSeconds;
         }
         else if (!isFirstOpened)

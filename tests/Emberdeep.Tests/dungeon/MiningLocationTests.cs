@@ -97,8 +97,13 @@ public sealed class MiningLocationTests
     [Fact]
     public void A_stored_opening_further_ahead_than_one_cooldown_waits_one_cooldown_only()
     {
+        using var log = Log.Capture();
         var menu = new Menu(s => s.SetString(GoldMineEntry.CaptionKey, DateTimeText.Write(Noon.AddDays(30))));
         Assert.Equal(OneCooldown, menu.TimeLeft);
+
+        // kept as the shorter wait, or every later visit to the menu would start a whole cooldown again
+        Assert.Equal(DateTimeText.Write(Noon.AddSeconds(GoldMineEntry.CooldownSeconds)), menu.World.Settings.GetString(GoldMineEntry.CaptionKey));
+        Assert.Contains(log.Lines, l => l.Contains(" WARN ", StringComparison.Ordinal) && l.Contains(GoldMineEntry.CaptionKey, StringComparison.Ordinal));
     }
 
     [Fact]
