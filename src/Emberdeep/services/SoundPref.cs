@@ -50,12 +50,18 @@ public sealed class SoundPref : Component
 
     public void PlaySoundClick() => audioClick?.PlayOneShot(audioClick.Clip);
 
-    protected override void OnStart()
+    // the stored volumes reach the mixers as the settings are built, not when their page is first
+    // shown: the music of a player who turned it down must not play loud until Settings is opened
+    protected override void OnCreate()
     {
         valueMusic = Stored(SavedKeys.MusicVol);
         valueEffects = Stored(SavedKeys.EffectsVol);
         musicMixer?.SetFloat(MusicParameter, GetVolume(valueMusic));
         effectsMixer?.SetFloat(EffectsParameter, GetVolume(valueEffects));
+    }
+
+    protected override void OnStart()
+    {
         if (sliderMus != null)
         {
             sliderMus.Value = valueMusic;

@@ -1,7 +1,12 @@
 using System.Diagnostics;
+using System.Numerics;
+using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
+using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Audio;
 using Emberdeep.Platform.Device;
+using Emberdeep.Platform.Input;
 using Emberdeep.Progression;
 using Emberdeep.Services;
 using Emberdeep.UI;
@@ -157,5 +162,26 @@ public sealed class SharingAndSoundTests
         Assert.Equal(0f, second.sliderMus!.Value);
         Assert.Equal(0.5f, second.sliderEff!.Value);
         Assert.True(again.Effects.GetFloat("effectsVol", out var half) && half == -20f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stored_volumes_are_played_from_the_start_of_a_scene_before_Settings_is_ever_opened(bool location)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.ResultGdpr, 1);
+        store.SetFloat(SavedKeys.MusicVol, 0f);
+        store.SetFloat(SavedKeys.EffectsVol, 0.5f);
+        var host = Host(store);
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        MenuScene.Register(host.World);
+        FirstLocation.Register(host.World);
+        Assert.True(host.World.Scenes.Load(location ? FirstLocation.Name : StartScene.Name));
+        host.Step(5);
+
+        var mixers = AudioMixers.Of(host.World);
+        Assert.Equal(0f, mixers.Music.LinearVolume);
+        Assert.True(mixers.Effects.GetFloat(SoundPref.EffectsParameter, out var effects) && effects == -20f);
     }
 }
