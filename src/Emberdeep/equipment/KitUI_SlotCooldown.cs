@@ -86,11 +86,21 @@ public sealed class KitUI_SlotCooldown : Component
             return;
         }
 
-        var remaining = SavedText.RemainingSeconds(World.Settings, SavedKeys.Baff(currentSpellInfo.ID), DeviceService.Of(World).Now);
+        var key = SavedKeys.Baff(currentSpellInfo.ID);
+        var now = DeviceService.Of(World).Now;
+        var remaining = SavedText.RemainingSeconds(World.Settings, key, now);
         if (remaining is > 0f)
         {
-            // a clock set back since the start cannot stretch a buff beyond its length
-            StartCooldown(MathF.Min(remaining.Value, currentSpellInfo.Cooldown), false);
+            // a clock set back since the start cannot stretch a buff beyond its length; the end it
+            // plays to is kept, or every scene would start the whole buff again
+            if (remaining.Value > currentSpellInfo.Cooldown)
+            {
+                Log.Warning($"stored \"{key}\" ends the buff further ahead than it lasts; it runs {currentSpellInfo.Cooldown:0} s from now");
+                remaining = currentSpellInfo.Cooldown;
+                SavedText.StoreMomentAfter(World.Settings, key, now, currentSpellInfo.Cooldown);
+            }
+
+            StartCooldown(remaining.Value, false);
             return;
         }
 

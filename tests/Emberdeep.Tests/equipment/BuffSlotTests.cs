@@ -71,7 +71,7 @@ public sealed class BuffSlotTests
 
     [Theory]
     [InlineData("100", true, 1f / 3f)]
-    [InlineData("5000", true, 1f)] // a clock set back: no longer than the buff's own length
+    [InlineData("5000", true, 1f)] // a clock set back: no longer than the buff's own length, and kept so
     [InlineData("-10", false, 0f)]
     [InlineData("next Tuesday", false, 0f)]
     [InlineData(null, false, 0f)]
@@ -96,6 +96,13 @@ public sealed class BuffSlotTests
         Assert.Equal(0, f.Player.particleBaff_2!.PlayCount);
         Assert.Empty(f.Analytics.Events);
         Assert.Equal(stored == null ? "" : store.GetString(SavedKeys.Baff(2)), f.Store.GetString(SavedKeys.Baff(2)));
+
+        // an end further ahead than the buff lasts is stored back as the end it plays to, or every
+        // scene would start the whole buff again from it
+        if (stored == "5000")
+        {
+            Assert.Equal(SavedText.Moment(BuffLocation.Noon.AddSeconds(300)), store.GetString(SavedKeys.Baff(2)));
+        }
     }
 
     [Fact]
