@@ -98,6 +98,27 @@ public sealed class BossHallTests
         Assert.Equal(BossHall.StartPoint, host.World.FindWithTag(PlayerController.PlayerTag)!.Transform.Position);
     }
 
+    public static TheoryData<string> PaidScenes => [.. BossHall.All.Select(h => h.Scene), Emberdeep.Content.Mine.GoldMine.Name];
+
+    // a hall charges on every entry and the mine has its cooldown: a restart would dodge both
+    [Theory]
+    [MemberData(nameof(PaidScenes))]
+    public void A_hall_or_the_mine_is_left_never_restarted_from_its_game_menu_death_window_or_finish_window(string scene)
+    {
+        var host = new HeadlessHost();
+        BossHall.Register(host.World);
+        Emberdeep.Content.Mine.GoldMine.Register(host.World);
+        Assert.True(host.World.Scenes.Load(scene));
+        host.Step(2);
+
+        var buttons = host.World.FindAll<UIButton>(includeInactive: true).Select(b => b.Owner).ToList();
+        var restarts = buttons.Where(b => b.Name is Emberdeep.Content.Menus.LocationMenus.RestartButtonName or Emberdeep.Content.Menus.FinishButtons.RestartButtonName);
+        Assert.All(restarts, r => Assert.False(r.ActiveSelf, r.Parent!.Parent!.Name + " still offers Restart"));
+        var leaves = buttons.Where(b => b.Name == Emberdeep.Content.Menus.FinishButtons.LeaveButtonName).ToList();
+        Assert.Contains(leaves, l => l.Parent!.Parent!.Name == Emberdeep.Content.Location.DeathWindow.ObjectName);
+        Assert.All(leaves, l => Assert.True(l.ActiveSelf && l.Transform.LocalPosition.X == 0f, l.Parent!.Parent!.Name));
+    }
+
     [Fact]
     public void A_boss_pays_many_crystals_on_its_first_fall_and_fewer_after_shown_in_its_own_window_only()
     {

@@ -201,11 +201,21 @@ public sealed class LeavingLocationTests
         Assert.Equal(123, run.Store.GetInt(SavedKeys.Health));
     }
 
-    [Fact]
-    public void The_autoplayer_leaves_a_finish_window_standing_ten_seconds_then_restarts_by_tapping_Restart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a boss hall is left, never restarted
+    public void The_autoplayer_leaves_a_finish_window_standing_ten_seconds_then_taps_Restart_or_where_there_is_none_Leave(bool hall)
     {
-        var run = new Run(BossHall.Name);
-        run.World.FindFirst<BossController>()!.OpenFinishWindow();
+        var run = new Run(hall ? BossHall.Name : FirstLocation.Name);
+        if (hall)
+        {
+            run.World.FindFirst<BossController>()!.OpenFinishWindow();
+        }
+        else
+        {
+            run.World.Find(LocationInScene.LastLocationWindowName)!.GetComponent<UIWindow>()!.ShowAlternative();
+        }
+
         var menus = new MenuAutoplay();
         var tapped = -1.0;
         var restarted = run.Host.StepUntil(() =>
@@ -222,6 +232,6 @@ public sealed class LeavingLocationTests
 
         Assert.True(restarted);
         Assert.InRange(tapped, MenuAutoplay.RestartSeconds, MenuAutoplay.RestartSeconds + 0.5);
-        Assert.Equal([BossHall.Name, BossHall.Name], run.Changes);
+        Assert.Equal(hall ? [BossHall.Name, StartScene.Name] : [FirstLocation.Name, FirstLocation.Name], run.Changes);
     }
 }

@@ -104,6 +104,9 @@ public static class BossHall
         // the overlay of a location: she walks, swings and drinks as in the crypts
         var hud = LocationOverlay.Build(world, heroine, orbit);
 
+        // a hall is paid for on every entry: a restart would be another fight for nothing, so it
+        // is left, never restarted
+        LocationMenus.WithoutRestart(hud.Root.Owner);
         var crystals = CongratsWindow(hud.Root.Owner, plan.Title);
         world.CreateObject("Boss Controller").AddComponent<BossController>(b =>
         {
@@ -260,6 +263,7 @@ public static class BossHall
             w.fading = false; // it opens with the game stopped, when a fade would stand still
         });
         FinishButtons.Add(window, content, new Vector2(0, -140));
+        FinishButtons.LeaveOnly(content);
         return crystals;
     }
 

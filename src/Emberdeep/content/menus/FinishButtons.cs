@@ -28,6 +28,22 @@ public static class FinishButtons
         }
     }
 
+    /// <summary>
+    /// The buttons of a window in a scene that is never restarted: Restart goes and Leave takes the
+    /// middle of the room the two shared.
+    /// </summary>
+    public static void LeaveOnly(SceneObject content)
+    {
+        if (content.FindChild(RestartButtonName) is not { } restart || content.FindChild(LeaveButtonName) is not { } leave)
+        {
+            return;
+        }
+
+        restart.SetActive(false);
+        var at = leave.Transform.LocalPosition;
+        leave.Transform.LocalPosition = at with { X = (at.X + restart.Transform.LocalPosition.X) / 2f };
+    }
+
     private static T? Find<T>(World world)
         where T : Component
     {

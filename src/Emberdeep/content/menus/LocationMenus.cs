@@ -59,10 +59,16 @@ public static class LocationMenus
 
     /// <summary>
     /// The game menu of a scene that is never restarted: its Restart button goes, and Resume and the
-    /// title move down into its place, the frame closing over the room they leave at the top.
+    /// title move down into its place, the frame closing over the room they leave at the top. The
+    /// death window's Restart goes too (a fall there is no way round what entering costs).
     /// </summary>
     public static void WithoutRestart(SceneObject uiRoot)
     {
+        if (uiRoot.FindChild(Location.DeathWindow.ObjectName + "/Content") is { } death)
+        {
+            FinishButtons.LeaveOnly(death);
+        }
+
         var content = uiRoot.FindChild(GameMenuName + "/Content");
         if (content?.FindChild(RestartButtonName) is not { } restart)
         {
