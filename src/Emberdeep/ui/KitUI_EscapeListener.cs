@@ -13,9 +13,8 @@ namespace Emberdeep.UI;
 /// under it: a yes-or-no dialog is answered No, through the dialog's Cancel, so the asker hears its
 /// answer and lets go of the dialog; a window with a <see cref="BackKeyButton"/> has that button
 /// pressed, or stays open when it names none (the death window, a finish window: they hold the
-/// game until answered). Otherwise every open window without a back button is hidden; when no
-/// window was open at all, the game-menu window opens instead. While an advertisement covers the
-/// game neither key does anything.
+/// game until answered); any other window is hidden. When no window is open at all, the game-menu
+/// window opens instead. While an advertisement covers the game neither key does anything.
 /// </summary>
 public sealed class KitUI_EscapeListener : Component
 {
@@ -50,14 +49,19 @@ public sealed class KitUI_EscapeListener : Component
             return;
         }
 
-        var open = UIWindow.GetWindows().Where(w => w.mShowWindow).ToList();
-
-        // one step back: the window on top answers (a question No, a sub-menu its back button) and
-        // what lies under it stays, a screen under a refusal or a question among them
+        // one step back: the window on top answers (a question No, a sub-menu its back button, any
+        // other window hides) and what lies under it stays: a screen under a refusal or a question,
+        // the game menu under a congratulation
         UIWindow? top = null;
         var topDepth = int.MinValue;
-        foreach (var window in open)
+        foreach (var window in UIWindow.GetWindows())
         {
+            // a window whose object is switched off is not on the screen and does not take the key
+            if (!window.mShowWindow || !window.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var depth = (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
             if (depth >= topDepth)
             {
@@ -77,22 +81,9 @@ public sealed class KitUI_EscapeListener : Component
             return;
         }
 
-        var handled = false;
-        foreach (var window in open)
+        if (top != null)
         {
-            if (window.Owner.GetComponent<BackKeyButton>() != null)
-            {
-                handled = true;
-                continue;
-            }
-
-            window.Hide();
-            // a window that could not hide (inactive object) does not swallow the key
-            handled |= !window.mShowWindow;
-        }
-
-        if (handled)
-        {
+            top.Hide();
             return;
         }
 

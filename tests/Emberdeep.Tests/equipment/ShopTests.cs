@@ -141,7 +141,9 @@ public sealed class ShopTests
     [Fact]
     public void In_a_location_the_game_menu_opens_the_shop_over_itself_and_the_game_stays_paused_until_both_close()
     {
-        var f = new BuffLocation();
+        var store = new Emberdeep.Platform.MemorySettingsStore();
+        store.SetString(SavedKeys.CoinsGold, "5000");
+        var f = new BuffLocation(store);
         var menu = f.World.Find(LocationMenus.GameMenuName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
         var shop = f.World.Find(ShopScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
         menu.ShowAlternative();
@@ -151,7 +153,19 @@ public sealed class ShopTests
 
         Assert.True(shop.IsOpen && menu.IsOpen);
         Assert.Equal(0f, f.World.Time.TimeScale);
-        Assert.NotNull(f.World.FindAll<ItemShopVipPotions>().FirstOrDefault(o => o.cost == 1_500));
+        var bundle = f.World.FindAll<ItemShopVipPotions>().First(o => o.cost == 1_500);
+
+        // a bundle bought: the back key closes its congratulation, and only that
+        bundle.OnClickItem();
+        f.Host.Step(2);
+        f.World.Find(SceneChangeUi.SelectDialogName)!.FindChild("Content/" + SceneChangeUi.OkButtonName)!.GetComponent<Emberdeep.Platform.UI.UIButton>()!.Click();
+        f.Host.Step(2);
+        var congrats = f.World.Find(CounterWindows.CongratsName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
+        Assert.True(congrats.IsOpen);
+        f.Input.TapKey(Emberdeep.Platform.Input.Key.Escape);
+        f.Host.Step(30);
+        Assert.Equal((false, true, true), (congrats.IsOpen, shop.IsOpen, menu.IsOpen));
+        Assert.Equal(0f, f.World.Time.TimeScale);
 
         f.Input.TapKey(Emberdeep.Platform.Input.Key.Escape);
         f.Host.Step(30);
