@@ -33,7 +33,8 @@ public sealed class NavigationWorld : WorldSystem
 
     private readonly Registry<NavAgent> _agents = new();
     private readonly Queue<NavAgent> _queue = new();
-    private readonly PointGrid _neighbours = new(NeighbourCell);
+    private readonly CellGrid _neighbours = new(NeighbourCell);
+    private readonly PointGrid _spreadNeighbours = new(NeighbourCell);
     private float[] _x = new float[64];
     private float[] _z = new float[64];
     private float[] _radii = new float[64];
@@ -452,15 +453,43 @@ public sealed class NavigationWorld : WorldSystem
     /// </summary>
     private void FindPushes(int count)
     {
-        _neighbours.Clear();
         _maxRadius = 0f;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var i = 0; i < count; i++)
         {
             _maxRadius = MathF.Max(_maxRadius, _radii[i]);
-            _neighbours.Add(_x[i], _z[i]);
+            minX = MathF.Min(minX, _x[i]);
+            minZ = MathF.Min(minZ, _z[i]);
+            maxX = MathF.Max(maxX, _x[i]);
+            maxZ = MathF.Max(maxZ, _z[i]);
         }
 
-        _neighbours.Build();
+        // a plain grid while the crowd lies close enough for its cells to stay a unit across (it reads
+        // a column's cells in one run); over a large sparse level, where the plain grid would grow
+        // coarse and each look go through more agents, cells hashed into buckets; both answer alike
+        var spread = !_neighbours.StaysFine(minX, minZ, maxX, maxZ, count);
+        _neighbours.Clear();
+        _spreadNeighbours.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            if (spread)
+            {
+                _spreadNeighbours.Add(_x[i], _z[i]);
+            }
+            else
+            {
+                _neighbours.Add(_x[i], _z[i]);
+            }
+        }
+
+        if (spread)
+        {
+            _spreadNeighbours.Build();
+        }
+        else
+        {
+            _neighbours.Build();
+        }
         for (var i = 0; i < count; i++)
         {
             var px = _x[i];
@@ -468,7 +497,14 @@ public sealed class NavigationWorld : WorldSystem
             var ra = _radii[i];
             var reach = ra + _maxRadius;
             _query.Clear();
-            _neighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
+            if (spread)
+            {
+                _spreadNeighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
+            }
+            else
+            {
+                _neighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
+            }
             _pairTests += _query.Count - 1;
             var push = Vector3.Zero;
             foreach (var j in _query)

@@ -46,6 +46,10 @@ internal sealed class CellGrid
         _width = _depth = 0;
     }
 
+    /// <summary>Whether <paramref name="count"/> items spread over the box would keep cells of <see cref="CellSize"/> (not grow coarser).</summary>
+    public bool StaysFine(float minX, float minZ, float maxX, float maxZ, int count) =>
+        CellsCovered(minX, minZ, maxX, maxZ) <= Math.Max(MinCells, (long)count * CellsPerItem);
+
     /// <summary>How many cells of <see cref="CellSize"/> a box covers (to keep very large items out of the grid).</summary>
     public long CellsCovered(float minX, float minZ, float maxX, float maxZ)
     {
