@@ -21,4 +21,11 @@ public interface ISettingsStore
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Writes made until the returned handle is disposed reach the disk together, in one go, when
+    /// it is (the price and what it bought: a killed process keeps both or neither). Reads see
+    /// them at once. Handles nest; the outermost one writes.
+    /// </summary>
+    IDisposable Together();
 }

@@ -27,6 +27,9 @@ public class MemorySettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => Put(key, StoredValue.Of(value ?? ""));
 
+    /// <summary>In memory every write is already where it goes: the handle does nothing.</summary>
+    public virtual IDisposable Together() => NoWrite.Instance;
+
     internal virtual void Put(string key, StoredValue value)
     {
         _values[key] = value;

@@ -24,6 +24,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
     private readonly FileStream _lock;
     private readonly Dictionary<string, StoredValue> _unwritten = new(StringComparer.Ordinal);
     private bool _failing;
+    private int _holding;
 
     private SqliteSettingsStore(string path, FileStream lockFile, SqliteConnection connection)
     {
@@ -108,12 +109,30 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         _lock.Dispose();
     }
 
+    /// <summary>Holds the writes back until the handle is disposed, then commits them in one transaction.</summary>
+    public override IDisposable Together()
+    {
+        _holding++;
+        return new Hold(this);
+    }
+
     internal override void Put(string key, StoredValue value)
     {
         // memory first: whatever the disk does, play goes on with the new value
         base.Put(key, value);
         _unwritten[key] = value;
-        WriteUnwritten();
+        if (_holding == 0)
+        {
+            WriteUnwritten();
+        }
+    }
+
+    private void Release()
+    {
+        if (--_holding == 0 && _unwritten.Count > 0)
+        {
+            WriteUnwritten();
+        }
     }
 
     private void WriteUnwritten()
@@ -393,4 +412,18 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         byte[] bytes => string.Create(CultureInfo.InvariantCulture, $"{bytes.Length} bytes"),
         _ => value.GetType().Name,
     };
+
+    private sealed class Hold(SqliteSettingsStore store) : IDisposable
+    {
+        private bool _released;
+
+        public void Dispose()
+        {
+            if (!_released)
+            {
+                _released = true;
+                store.Release();
+            }
+        }
+    }
 }

@@ -123,7 +123,9 @@ public sealed class LocationInScene : Component
             return;
         }
 
-        // the balance may have changed while the question stood: pay only what is really there
+        // the balance may have changed while the question stood: pay only what is really there;
+        // the price and the unlock reach the disk together
+        using var purchase = World.Settings.Together();
         if (!coinsGoldManager.TrySpendCoins(price))
         {
             coinsGoldManager.EnoughCoins(price);

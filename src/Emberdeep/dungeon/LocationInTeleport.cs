@@ -126,6 +126,8 @@ public sealed class LocationInTeleport : Component
             return;
         }
 
+        // the price and the unlock reach the disk together
+        using var purchase = World.Settings.Together();
         if (!coinsGoldManager.TrySpendCoins(price))
         {
             coinsGoldManager.EnoughCoins(price);

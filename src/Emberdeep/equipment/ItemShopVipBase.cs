@@ -144,6 +144,8 @@ public abstract class ItemShopVipBase : Component
 
     private void Confirm()
     {
+        // the price and the bundle reach the disk together
+        using var purchase = World.Settings.Together();
         if (!Pay())
         {
             Log.Info($"shop offer '{Name}': the balance no longer covers {cost}; nothing is delivered");

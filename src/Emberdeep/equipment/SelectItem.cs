@@ -108,6 +108,9 @@ public sealed class SelectItem : Component
         }
 
         var price = Price;
+
+        // the price and the step reach the disk together
+        using var purchase = World.Settings.Together();
         var paid = itemInfo.isForCoins
             ? coinsGoldManager?.TrySpendCoins(price) ?? false
             : crystalsManager?.TrySpendCrystals((int)price) ?? false;

@@ -90,6 +90,8 @@ internal sealed class UIManagerFixture
             _inner.SetString(key, value);
         }
 
+        public IDisposable Together() => _inner.Together();
+
         private void Count(string key) => _writes[key] = Writes(key) + 1;
     }
 }

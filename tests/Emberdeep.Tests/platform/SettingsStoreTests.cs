@@ -56,6 +56,29 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_made_together_reach_the_disk_together_when_the_outermost_handle_is_let_go()
+    {
+        using var store = SqliteSettingsStore.Open(_dir);
+        store.SetString("CoinsGold", "800");
+        using (store.Together())
+        {
+            store.SetString("CoinsGold", "0");
+            using (store.Together())
+            {
+                store.SetInt("FarmZone_1_current_upgrade", 1);
+            }
+
+            // play sees both at once; the disk neither until the purchase is whole
+            Assert.Equal(("0", 1), (store.GetString("CoinsGold"), store.GetInt("FarmZone_1_current_upgrade")));
+            Assert.Equal(("'800'", "absent"), (OnDisk("CoinsGold"), OnDisk("FarmZone_1_current_upgrade")));
+        }
+
+        Assert.Equal(("'0'", "1"), (OnDisk("CoinsGold"), OnDisk("FarmZone_1_current_upgrade")));
+        store.SetInt("Potions", 3);
+        Assert.Equal("3", OnDisk("Potions"));
+    }
+
+    [Fact]
     public void A_value_written_by_a_process_killed_right_after_survives()
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "Emberdeep.StoreProbe.dll");
@@ -107,5 +130,16 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["EMBERDEEP_DATA_DIR"] = variable, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/h" };
         Assert.Equal(expected, DataDirectory.Resolve(option, k => env.GetValueOrDefault(k)));
+    }
+
+    // the row as another reader of the file sees it
+    private string OnDisk(string key)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_dir, SqliteSettingsStore.FileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT quote(value) FROM settings WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() as string ?? "absent";
     }
 }
