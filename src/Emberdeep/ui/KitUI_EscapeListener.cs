@@ -9,12 +9,13 @@ namespace Emberdeep.UI;
 /// <summary>
 /// Answers the back key (Escape, or a gamepad's Start, unless the player bound others) on the frame
 /// it is released; the pause key (P, or the pad's Select) opens and closes the game menu when no
-/// other window is open. It answers the open window on top (the highest panel) and leaves what lies
-/// under it: a yes-or-no dialog is answered No, through the dialog's Cancel, so the asker hears its
-/// answer and lets go of the dialog; a window with a <see cref="BackKeyButton"/> has that button
-/// pressed, or stays open when it names none (the death window, a finish window: they hold the
-/// game until answered); any other window is hidden. When no window is open at all, the game-menu
-/// window opens instead. While an advertisement covers the game neither key does anything.
+/// other window is open. The open yes-or-no dialog or sub-menu on top answers one step back: a
+/// dialog is answered No, through its Cancel, so the asker hears its answer and lets go of it; a
+/// window with a <see cref="BackKeyButton"/> has that button pressed; a plain window lying over it
+/// closes with it, and what lies under it stays. A window whose back key names no button stays open
+/// (the death window, a finish window: they hold the game until answered). With none of those
+/// open every open window is hidden; when no window was open at all, the game-menu window opens
+/// instead. While an advertisement covers the game neither key does anything.
 /// </summary>
 public sealed class KitUI_EscapeListener : Component
 {
@@ -49,41 +50,60 @@ public sealed class KitUI_EscapeListener : Component
             return;
         }
 
-        // one step back: the window on top answers (a question No, a sub-menu its back button, any
-        // other window hides) and what lies under it stays: a screen under a refusal or a question,
-        // the game menu under a congratulation
+        // a window whose object is switched off is not on the screen and does not take the key
+        var open = UIWindow.GetWindows().Where(w => w.mShowWindow && w.IsActiveAndEnabled).ToList();
+
+        // one step back: the question or sub-menu on top is answered (a question No, a sub-menu
+        // through its back button), leaving what lies under it; a plain window over it (a refusal
+        // over a screen) closes with it
         UIWindow? top = null;
-        var topDepth = int.MinValue;
-        foreach (var window in UIWindow.GetWindows())
+        foreach (var window in open)
         {
-            // a window whose object is switched off is not on the screen and does not take the key
-            if (!window.mShowWindow || !window.IsActiveAndEnabled)
+            if (Answers(window) && (top == null || Depth(window) >= Depth(top)))
             {
-                continue;
+                top = window;
             }
-
-            var depth = (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
-            if (depth >= topDepth)
-            {
-                (top, topDepth) = (window, depth);
-            }
-        }
-
-        if (top?.Owner.GetComponent<YesNoDialog>() is { } dialog)
-        {
-            dialog.Cancel();
-            return;
-        }
-
-        if (top?.Owner.GetComponent<BackKeyButton>() is { } backKey)
-        {
-            backKey.button?.Click();
-            return;
         }
 
         if (top != null)
         {
-            top.Hide();
+            var depth = Depth(top);
+            if (top.Owner.GetComponent<YesNoDialog>() is { } dialog)
+            {
+                dialog.Cancel();
+            }
+            else
+            {
+                top.Owner.GetComponent<BackKeyButton>()!.button!.Click();
+            }
+
+            foreach (var window in open)
+            {
+                if (Depth(window) > depth && window.Owner.GetComponent<BackKeyButton>() == null && window.Owner.GetComponent<YesNoDialog>() == null)
+                {
+                    window.Hide();
+                }
+            }
+
+            return;
+        }
+
+        // otherwise every open window hides, but one that holds the game until answered
+        var handled = false;
+        foreach (var window in open)
+        {
+            if (window.Owner.GetComponent<BackKeyButton>() != null)
+            {
+                handled = true;
+                continue;
+            }
+
+            window.Hide();
+            handled |= !window.mShowWindow;
+        }
+
+        if (handled)
+        {
             return;
         }
 
@@ -102,6 +122,12 @@ public sealed class KitUI_EscapeListener : Component
             menu.Show();
         }
     }
+
+    /// <summary>A question, or a sub-menu with a back button.</summary>
+    private static bool Answers(UIWindow window) =>
+        window.Owner.GetComponent<YesNoDialog>() != null || window.Owner.GetComponent<BackKeyButton>()?.button != null;
+
+    private static int Depth(UIWindow window) => (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
 
     private static void TogglePause()
     {

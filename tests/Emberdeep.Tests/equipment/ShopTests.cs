@@ -155,7 +155,8 @@ public sealed class ShopTests
         Assert.Equal(0f, f.World.Time.TimeScale);
         var bundle = f.World.FindAll<ItemShopVipPotions>().First(o => o.cost == 1_500);
 
-        // a bundle bought: the back key closes its congratulation, and only that
+        // a bundle bought: the back key takes the shop back to the game menu, its congratulation
+        // with it, and the game stays paused under the menu
         bundle.OnClickItem();
         f.Host.Step(2);
         f.World.Find(SceneChangeUi.SelectDialogName)!.FindChild("Content/" + SceneChangeUi.OkButtonName)!.GetComponent<Emberdeep.Platform.UI.UIButton>()!.Click();
@@ -164,13 +165,12 @@ public sealed class ShopTests
         Assert.True(congrats.IsOpen);
         f.Input.TapKey(Emberdeep.Platform.Input.Key.Escape);
         f.Host.Step(30);
-        Assert.Equal((false, true, true), (congrats.IsOpen, shop.IsOpen, menu.IsOpen));
+        Assert.Equal((false, false, true), (congrats.IsOpen, shop.IsOpen, menu.IsOpen));
         Assert.Equal(0f, f.World.Time.TimeScale);
 
         f.Input.TapKey(Emberdeep.Platform.Input.Key.Escape);
         f.Host.Step(30);
-        Assert.False(shop.IsOpen);
-        Assert.True(menu.IsOpen);
-        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, f.World.Time.TimeScale);
     }
 }

@@ -181,7 +181,7 @@ public sealed class StartFlowTests
     }
 
     [Fact]
-    public void The_back_key_closes_only_the_window_on_top_of_a_screen_and_the_next_press_the_screen()
+    public void The_back_key_answers_a_question_over_a_screen_first_and_takes_a_refusal_back_with_the_screen()
     {
         var (host, script, _) = AtStartMenu();
         var equipment = UIWindowNamed(host.World, EquipmentScreen.WindowName);
@@ -191,8 +191,9 @@ public sealed class StartFlowTests
         host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
         host.Step(40);
 
-        // the coins' refusal, then a question, each over the equipment screen
-        foreach (var over in new Action[] { () => coins.EnoughCoins(1_000_000), () => select.Ask("Wear it?", () => { }) })
+        // a question over the equipment screen is answered No and the screen stays; a refusal (a
+        // plain window) goes back with the screen at once, never left open out of sight
+        foreach (var (over, screenStays) in new (Action, bool)[] { (() => select.Ask("Wear it?", () => { }), true), (() => coins.EnoughCoins(1_000_000), false) })
         {
             host.World.Find(EquipmentScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
             host.Step(40);
@@ -204,11 +205,14 @@ public sealed class StartFlowTests
 
             script.TapKey(Key.Escape);
             host.Step(40);
-            Assert.True(equipment.IsOpen, "the screen under the window closed with it");
             Assert.All(above, w => Assert.False(w.IsOpen, w.Name));
+            Assert.Equal(screenStays, equipment.IsOpen);
+            if (screenStays)
+            {
+                script.TapKey(Key.Escape);
+                host.Step(40);
+            }
 
-            script.TapKey(Key.Escape);
-            host.Step(40);
             Assert.False(equipment.IsOpen);
             Assert.True(main.IsOpen);
         }

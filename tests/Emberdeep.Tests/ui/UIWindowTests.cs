@@ -229,18 +229,13 @@ public sealed class UIWindowTests
     }
 
     [Fact]
-    public void The_back_key_hides_the_open_window_on_top_one_at_a_time_or_opens_the_game_menu_when_none_is_open()
+    public void The_back_key_hides_every_open_window_or_opens_the_game_menu_when_none_is_open()
     {
         var f = new UiFixture();
         f.World.CreateObject("Escape").AddComponent<KitUI_EscapeListener>();
         var (one, _) = Window(f, id: 1, startHidden: false);
         var (two, _) = Window(f, id: 2, startHidden: false);
-        two.Owner.GetComponent<UIPanel>()!.depth = 3; // over the first
         var (menu, _) = Window(f, id: KitUI_EscapeListener.GameMenuWindowID);
-
-        f.Script.TapKey(Key.Escape);
-        f.Host.Step(2);
-        Assert.Equal((true, false, false), (one.IsOpen, two.IsOpen, menu.IsOpen));
 
         f.Script.TapKey(Key.Escape);
         f.Host.Step(2);
