@@ -31,7 +31,7 @@ public sealed class MenuNavigator : Component
     private SceneObject? _ring;
     private UIPanel? _ringPanel;
     private bool _stickHeld;
-    private Component? _hovered;
+    private Vector2? _lastPointer;
     private AdvertisementOverlay? _advertisement;
 
     // the window whose buttons the focus moves over, and the focus each window had when another
@@ -152,17 +152,19 @@ public sealed class MenuNavigator : Component
             Focused = _buttons[0];
         }
 
-        // the mouse takes the focus when it comes onto a button; resting there, it leaves the keys alone
+        // the mouse takes the focus when it moves on a button; resting there, it leaves the keys
+        // alone, and a window opening under a resting mouse keeps its first focus (Escape then Enter
+        // resumes, whatever the parked pointer lies over)
+        var input = InputSystem.Of(World);
         var over = World.GetSystem<UISystem>()?.Hovered;
         var hovered = (Component?)over?.GetComponent<UIButton>() ?? over?.GetComponent<UIToggle>();
-        if (hovered != _hovered && hovered != null && _buttons.Contains(hovered))
+        if (hovered != null && input.Pointer != _lastPointer && _buttons.Contains(hovered))
         {
             Focused = hovered;
         }
 
-        _hovered = hovered;
+        _lastPointer = input.Pointer;
 
-        var input = InputSystem.Of(World);
         var shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         var tab = input.KeyWentDown(Key.Tab);
         var way = Way(input);

@@ -57,6 +57,24 @@ public sealed class LeavingLocationTests
     }
 
     [Fact]
+    public void The_game_menu_opening_under_a_resting_mouse_keeps_the_focus_on_Resume_until_the_mouse_moves()
+    {
+        var run = new Run(FirstLocation.Name);
+        var navigator = run.World.FindFirst<MenuNavigator>()!;
+        run.Script.Pointer = run.Script.ScreenSize / 2f; // parked mid-screen, where Settings opens
+        run.Host.Step(2);
+        run.Back();
+        Assert.True(run.GameMenu.IsOpen);
+        var settings = run.World.Find(LocationMenus.SettingsButtonName)!;
+        Assert.True(settings.GetComponent<Widget>()!.ScreenRect.Contains(run.Script.Pointer.Value));
+        Assert.Equal(LocationMenus.ResumeButtonName, navigator.Focused!.Name);
+
+        run.Script.Pointer = settings.GetComponent<Widget>()!.ScreenRect.Center + new Vector2(3f, 0f);
+        run.Host.Step(2);
+        Assert.Equal(LocationMenus.SettingsButtonName, navigator.Focused!.Name);
+    }
+
+    [Fact]
     public void An_OK_given_to_another_asker_of_the_select_dialog_neither_leaves_nor_restarts()
     {
         var run = new Run(FirstLocation.Name);
