@@ -173,7 +173,9 @@ public static class Program
                 throw new DataDirectoryException(dataDir, problem);
             }
 
-            fileLog = TextLogSink.OpenFile(Path.Combine(dataDir, LogFileName));
+            var logPath = Path.Combine(dataDir, LogFileName);
+            LogRotation.Rotate(logPath);
+            fileLog = TextLogSink.OpenFile(logPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
