@@ -143,7 +143,7 @@ public static class LocationBench
                 continue;
             }
 
-            if (world.FindWithTag(Player.PlayerController.PlayerTag)?.Transform.Position is { } at)
+            if (world.FindWithTag(PlayerController.PlayerTag)?.Transform.Position is { } at)
             {
                 walked += was is { } before ? Vector3.Distance(before, at) : 0f;
                 was = at;
@@ -161,7 +161,7 @@ public static class LocationBench
             $"location={name} draw_calls={Median(drawCalls):0} visible={Median(visible):0} culled={Median(culled):0} outside={Median(outside):0} game_ms={Median(game):0.000} frame_ms={Median(frame):0.000} walked={walked:0} kills={autoplay.Kills(world)}");
     }
 
-    /// <summary>A farm location's store as a player far along has it: level, strongest kit, locations bought.</summary>
+    /// <summary>A farm location's store as a player far along has it: her level and strength at the end, the locations up to it bought.</summary>
     private static void Equip(ISettingsStore store, string name)
     {
         var farms = MyLocationDatabase.Instance().GetListLocations(LocationType.FarmZone).OrderBy(l => l.lvl_num).ToList();

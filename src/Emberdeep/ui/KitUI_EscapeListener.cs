@@ -113,6 +113,15 @@ public sealed class KitUI_EscapeListener : Component
             return;
         }
 
+        Toggle(menu);
+    }
+
+    /// <summary>A question, or a sub-menu with a back button.</summary>
+    private static bool Answers(UIWindow window) =>
+        window.Owner.GetComponent<YesNoDialog>() != null || window.Owner.GetComponent<BackKeyButton>()?.button != null;
+
+    private static void Toggle(UIWindow menu)
+    {
         if (menu.mShowWindow)
         {
             menu.Hide();
@@ -122,10 +131,6 @@ public sealed class KitUI_EscapeListener : Component
             menu.Show();
         }
     }
-
-    /// <summary>A question, or a sub-menu with a back button.</summary>
-    private static bool Answers(UIWindow window) =>
-        window.Owner.GetComponent<YesNoDialog>() != null || window.Owner.GetComponent<BackKeyButton>()?.button != null;
 
     private static int Depth(UIWindow window) => (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
 
@@ -143,13 +148,6 @@ public sealed class KitUI_EscapeListener : Component
             return;
         }
 
-        if (menu.mShowWindow)
-        {
-            menu.Hide();
-        }
-        else
-        {
-            menu.Show();
-        }
+        Toggle(menu);
     }
 }
