@@ -1,21 +1,26 @@
 using System.Globalization;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Device;
 
 namespace Emberdeep.Progression;
 
 /// <summary>
-/// Encodings of stored texts: moments (local wall-clock time in the general date-and-time form of
-/// the one fixed culture, read back leniently) and 64-bit numbers (plain decimal text).
+/// Encodings of stored texts: moments (in <see cref="DateTimeText"/>'s form, the one every stored
+/// moment has) and 64-bit numbers (plain decimal text).
 /// </summary>
 public static class SavedText
 {
     private static readonly CultureInfo Culture = CultureInfo.InvariantCulture;
 
-    public static string Moment(DateTime moment) => moment.ToString("G", Culture);
+    public static string Moment(DateTime moment) => DateTimeText.Write(moment);
 
     /// <summary>False for a text that does not parse: such a key counts as no stored moment.</summary>
-    public static bool TryMoment(string text, out DateTime moment) =>
-        DateTime.TryParse(text, Culture, DateTimeStyles.AllowWhiteSpaces, out moment);
+    public static bool TryMoment(string text, out DateTime moment)
+    {
+        var read = DateTimeText.Read(text);
+        moment = read ?? default;
+        return read != null;
+    }
 
     public static string Long(long value) => value.ToString(Culture);
 
