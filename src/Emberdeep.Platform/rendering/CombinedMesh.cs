@@ -37,10 +37,4 @@ public sealed class CombinedMesh
 /// material colours are not applied on top); <see cref="Baked"/> is false for a piece outside
 /// every light map, lit live even when the mesh has a map.
 /// </summary>
-public readonly record struct CombinedPiece(PrimitiveShape Shape, Matrix4x4 Local, Vector4 LightmapScaleOffset, Vector4 Color, bool Baked = true, Vector3 Emission = default)
-{
-    public CombinedPiece(PrimitiveShape shape, Matrix4x4 local, Vector4 lightmapScaleOffset)
-        : this(shape, local, lightmapScaleOffset, Vector4.One)
-    {
-    }
-}
+public readonly record struct CombinedPiece(PrimitiveShape Shape, Matrix4x4 Local, Vector4 LightmapScaleOffset, Vector4 Color, bool Baked = true, Vector3 Emission = default);
