@@ -49,9 +49,6 @@ public sealed unsafe class MultisampleTarget : IDisposable
         return null;
     }
 
-    /// <summary>Whether the frame being drawn goes into the samples.</summary>
-    public bool Drawing => _bound;
-
     /// <summary>Starts a frame of <paramref name="width"/> × <paramref name="height"/> pixels: binds the samples (made first if need be).</summary>
     public void Begin(int width, int height)
     {
