@@ -35,22 +35,29 @@ internal sealed class ColliderGrid(float cellSize)
     {
         results.Clear();
         _grid.Query(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z, results);
-        if (results.Count < 2)
+
+        // a collider wider than a cell comes once for each cell it shares with the box
+        SortDistinct(results);
+    }
+
+    /// <summary>Sorts the positions and keeps each once.</summary>
+    public static void SortDistinct(List<int> positions)
+    {
+        if (positions.Count < 2)
         {
             return;
         }
 
-        // a collider wider than a cell comes once for each cell it shares with the box
-        results.Sort();
+        positions.Sort();
         var kept = 1;
-        for (var i = 1; i < results.Count; i++)
+        for (var i = 1; i < positions.Count; i++)
         {
-            if (results[i] != results[kept - 1])
+            if (positions[i] != positions[kept - 1])
             {
-                results[kept++] = results[i];
+                positions[kept++] = positions[i];
             }
         }
 
-        results.RemoveRange(kept, results.Count - kept);
+        positions.RemoveRange(kept, positions.Count - kept);
     }
 }

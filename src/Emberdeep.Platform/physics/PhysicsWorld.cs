@@ -716,15 +716,10 @@ public sealed class PhysicsWorld : WorldSystem
 
         LookFrom(_bodySolids);
         LookFrom(_bodyTriggers);
-        _lookAt.Sort();
-        var last = -1;
+        ColliderGrid.SortDistinct(_lookAt);
         foreach (var k in _lookAt)
         {
-            if (k != last)
-            {
-                FindContactsOf(_worldTriggers[k], false);
-                last = k;
-            }
+            FindContactsOf(_worldTriggers[k], false);
         }
     }
 
