@@ -29,6 +29,12 @@ public sealed class Respawn : Component
 
     public Ads? ads;
 
+    /// <summary>
+    /// The notices raised while she fights (no video right now, not enough coins, a reward): one still
+    /// open when she falls is closed at once, so none lies half seen under the death window's veil.
+    /// </summary>
+    public List<UIWindow> notices = [];
+
     private readonly RewardedRequestGuard _video = new();
     private bool? _shownLive;
 
@@ -51,6 +57,11 @@ public sealed class Respawn : Component
     public void OnDeath()
     {
         Log.Info("the heroine has fallen");
+        foreach (var notice in notices)
+        {
+            notice.Hide(instant: true);
+        }
+
         _windowDeath?.ShowAlternative();
         Time.TimeScale = 0f;
         _shownLive = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
@@ -116,6 +117,24 @@ public sealed class RespawnTests
         Assert.False(Heroine.isDeath);
         Assert.Contains(log.Lines, l => l.EndsWith("OnClickRespawn()", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, l => l.Contains("OnClickRestart", StringComparison.Ordinal) || l.Contains("running", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Notices_still_open_when_she_falls_close_at_once_leaving_the_death_window_alone_on_the_screen()
+    {
+        Enter();
+        var notices = new[] { CounterWindows.AdsNotAvailableName, CounterWindows.NotEnoughCoinsName }
+            .Select(n => _host.World.Find(n)!.GetComponent<UIWindow>()!).ToList();
+        notices[0].ShowAlternative();
+        Assert.False(CoinsGoldManager.Find(_host.World)!.EnoughCoins(1_000_000_000));
+        _host.Step(3);
+        Assert.All(notices, n => Assert.True(n.IsOpen, n.Name));
+
+        Hit(1000);
+        _host.Step(5);
+        Assert.All(notices, n => Assert.False(n.IsOpen || n.IsVisible, n.Name));
+        Assert.True(Window.IsOpen);
+        Assert.Equal(Window, _host.World.FindFirst<MenuNavigator>()!.Focused!.Owner.GetComponentInParent<UIWindow>());
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public static class DeathWindow
 
     public static readonly UIColor Blood = new(0.55f, 0.08f, 0.1f, 0.55f);
 
-    public static Respawn Build(SceneObject ui, PlayerController player)
+    public static Respawn Build(SceneObject ui, PlayerController player, CounterWindows.Parts counters)
     {
         var window = MenuWidgets.MakeWindow(ui, ObjectName, Depth);
         MenuWidgets.Veil(window.Content, Blood);
@@ -44,6 +44,7 @@ public static class DeathWindow
         {
             r.playerController = player;
             r.buttonRespawn = respawn;
+            r.notices = [counters.AdsNotAvailable, counters.NotEnoughCoins, counters.NotEnoughCrystals, counters.Congrats];
         });
         respawn.AddClickListener(component.OnClickRespawn);
         return component;

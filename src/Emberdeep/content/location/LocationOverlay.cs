@@ -56,8 +56,8 @@ public static class LocationOverlay
         });
         var menus = LocationMenus.Build(world, hud.Root.Owner, manager);
         ShopScreen.AddToGameMenu(menus, hud.Root.Owner);
-        CounterWindows.Build(world, hud.Root.Owner, managers);
-        DeathWindow.Build(hud.Root.Owner, player);
+        var counters = CounterWindows.Build(world, hud.Root.Owner, managers);
+        DeathWindow.Build(hud.Root.Owner, player, counters);
         // the pause button opens the game menu, so a paused game always says so on screen
         hud.PauseButton.AddClickListener(menus.GameMenu.Toggle);
         return hud;
