@@ -32,6 +32,7 @@ public sealed class MenuNavigator : Component
     private UIPanel? _ringPanel;
     private bool _stickHeld;
     private Vector2? _lastPointer;
+    private bool _pointerRead;
     private AdvertisementOverlay? _advertisement;
 
     // the window whose buttons the focus moves over, and the focus each window had when another
@@ -121,6 +122,12 @@ public sealed class MenuNavigator : Component
 
     protected override void OnFrame()
     {
+        // the pointer is followed on every frame, with a window open or not, and its first reading
+        // is no move: a mouse resting where a scene or a window opens does not take the focus
+        var input = InputSystem.Of(World);
+        var pointerMoved = _pointerRead && input.Pointer != _lastPointer;
+        (_lastPointer, _pointerRead) = (input.Pointer, true);
+
         CollectButtons();
         if (_top != _lastTop)
         {
@@ -155,15 +162,12 @@ public sealed class MenuNavigator : Component
         // the mouse takes the focus when it moves on a button; resting there, it leaves the keys
         // alone, and a window opening under a resting mouse keeps its first focus (Escape then Enter
         // resumes, whatever the parked pointer lies over)
-        var input = InputSystem.Of(World);
         var over = World.GetSystem<UISystem>()?.Hovered;
         var hovered = (Component?)over?.GetComponent<UIButton>() ?? over?.GetComponent<UIToggle>();
-        if (hovered != null && input.Pointer != _lastPointer && _buttons.Contains(hovered))
+        if (hovered != null && pointerMoved && _buttons.Contains(hovered))
         {
             Focused = hovered;
         }
-
-        _lastPointer = input.Pointer;
 
         var shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         var tab = input.KeyWentDown(Key.Tab);

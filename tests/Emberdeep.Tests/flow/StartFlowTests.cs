@@ -14,10 +14,10 @@ namespace Emberdeep.Tests.Flow;
 [Collection(WorldCollection.Name)]
 public sealed class StartFlowTests
 {
-    private static (HeadlessHost Host, ScriptedInput Script, List<string> Scenes) Boot(ISettingsStore store)
+    private static (HeadlessHost Host, ScriptedInput Script, List<string> Scenes) Boot(ISettingsStore store, Vector2? pointer = null)
     {
         var host = new HeadlessHost(store);
-        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720), Pointer = pointer };
         InputSystem.Of(host.World).Source = script;
         BootScene.Register(host.World);
         ConsentScene.Register(host.World);
@@ -240,6 +240,24 @@ public sealed class StartFlowTests
 
         Assert.True(UIWindowNamed(host.World, MenuScene.MainMenuName).IsOpen);
         Assert.Equal(AmountText.Full(Emberdeep.Content.Mine.GoldMine.RewardAt(2)), reward.Text);
+    }
+
+    [Fact]
+    public void A_mouse_resting_on_a_button_as_the_scene_opens_takes_the_focus_only_once_it_moves()
+    {
+        var (host, _, _) = Boot(new MemorySettingsStore());
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        Assert.Equal(ConsentScene.YesButtonName, navigator.Focused!.Name);
+        var no = host.World.Find(ConsentScene.NoButtonName)!.GetComponent<Widget>()!.ScreenRect.Center;
+
+        (host, var script, _) = Boot(new MemorySettingsStore(), pointer: no);
+        navigator = host.World.FindFirst<MenuNavigator>()!;
+        host.Step(10);
+        Assert.Equal(ConsentScene.YesButtonName, navigator.Focused!.Name);
+
+        script.Pointer = no + new Vector2(3f, 0f);
+        host.Step(2);
+        Assert.Equal(ConsentScene.NoButtonName, navigator.Focused!.Name);
     }
 
     [Fact]
