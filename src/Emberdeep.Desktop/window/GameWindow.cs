@@ -53,7 +53,14 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(capFrames ? FrameCap : 0);
 
         var monitor = Raylib.GetCurrentMonitor();
-        placement = placement.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var read = placement;
+        placement = placement.FitTo(screenWidth, screenHeight);
+        var source = size != null ? "--size" : store != null && WindowPlacement.IsStored(store) ? "the store (desktop.window.*)" : "the default";
+        if (read.FitNote(placement, screenWidth, screenHeight, source) is { } note)
+        {
+            Log.Warning(note);
+        }
         if (placement.Width != Raylib.GetScreenWidth() || placement.Height != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(placement.Width, placement.Height);

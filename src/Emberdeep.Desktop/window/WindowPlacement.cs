@@ -4,7 +4,8 @@ namespace Emberdeep.Desktop.Window;
 
 /// <summary>
 /// Where the window was and how big, kept in the store between runs. A stored placement that no
-/// longer fits the screen (a smaller monitor, a detached one) is pulled back onto it.
+/// longer fits the screen (a smaller monitor, a detached one, a hand-edited key) is pulled back onto
+/// it, and the log says what was read and what is used.
 /// </summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
@@ -24,9 +25,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     public bool HasPosition => X != int.MinValue && Y != int.MinValue;
 
+    /// <summary>Whether the store holds a window size (a placement without one is the default).</summary>
+    public static bool IsStored(ISettingsStore store) => store.HasKey(KeyWidth) && store.HasKey(KeyHeight);
+
     public static WindowPlacement Load(ISettingsStore store)
     {
-        if (!store.HasKey(KeyWidth) || !store.HasKey(KeyHeight))
+        if (!IsStored(store))
         {
             return Default;
         }
@@ -73,4 +77,22 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         var y = Math.Clamp(Y, 0, Math.Max(0, screenHeight - height));
         return new WindowPlacement(x, y, width, height, Fullscreen);
     }
+
+    /// <summary>
+    /// The log line for a placement read from <paramref name="source"/> that had to change to fit a
+    /// screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> (0 when unknown):
+    /// what was read and what is used; null when <paramref name="used"/> is this placement unchanged.
+    /// </summary>
+    public string? FitNote(WindowPlacement used, int screenWidth, int screenHeight, string source)
+    {
+        if (used == this)
+        {
+            return null;
+        }
+
+        var screen = screenWidth > 0 && screenHeight > 0 ? $"the {screenWidth}x{screenHeight} screen" : $"a window of at least {MinWidth}x{MinHeight}";
+        return $"window placement from {source}: {Text} does not fit {screen}; using {used.Text}";
+    }
+
+    private string Text => HasPosition ? $"{Width}x{Height} at {X},{Y}" : $"{Width}x{Height}";
 }

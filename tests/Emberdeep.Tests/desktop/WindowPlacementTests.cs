@@ -34,4 +34,22 @@ public sealed class WindowPlacementTests
 
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh, false), fitted);
     }
+
+    [Fact]
+    public void Hand_edited_keys_out_of_range_are_pulled_onto_the_screen_with_one_line_of_what_was_read_and_what_is_used()
+    {
+        var store = new MemorySettingsStore();
+        new WindowPlacement(100, 50, 1600, 900, false).Save(store);
+        var fits = WindowPlacement.Load(store);
+        Assert.Null(fits.FitNote(fits.FitTo(1920, 1080), 1920, 1080, "the store"));
+
+        store.SetInt(WindowPlacement.KeyWidth, -5);
+        store.SetInt(WindowPlacement.KeyHeight, 99999);
+        store.SetInt(WindowPlacement.KeyX, 5000);
+        var read = WindowPlacement.Load(store);
+        var used = read.FitTo(1920, 1080);
+
+        Assert.Equal(new WindowPlacement(1600, 0, 320, 1080, false), used);
+        Assert.Equal("window placement from the store: -5x99999 at 5000,50 does not fit the 1920x1080 screen; using 320x1080 at 1600,0", read.FitNote(used, 1920, 1080, "the store"));
+    }
 }
