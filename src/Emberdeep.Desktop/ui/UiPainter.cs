@@ -15,6 +15,7 @@ public sealed class UiPainter(UiFont font, UiTextures textures)
     private const int MaxCachedTexts = 512;
 
     private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
+    private Func<string, float, float>? _measure;
 
     public void Draw(World world)
     {
@@ -115,6 +116,44 @@ public sealed class UiPainter(UiFont font, UiTextures textures)
         }
     }
 
+    /// <summary>
+    /// The pixel size a label's text is drawn at in a rectangle <paramref name="rectWidth"/> pixels
+    /// wide: its font size scaled with the widget, as the rest of the widget is, and for a label that
+    /// shrinks to fit, made smaller until its widest line (as <paramref name="measure"/> gives a line's
+    /// width at a size) fits the rectangle.
+    /// </summary>
+    public static float FontSize(UILabel label, float rectWidth, float pixelsPerUnit, IReadOnlyList<string> lines, Func<string, float, float> measure)
+    {
+        var scale = label.width > 0f && pixelsPerUnit > 0f ? rectWidth / (label.width * pixelsPerUnit) : 1f;
+        var size = MathF.Max(1f, label.fontSize * pixelsPerUnit * scale);
+        if (!label.shrinkToFit || rectWidth <= 0f)
+        {
+            return size;
+        }
+
+        // a line's width grows in step with the size (glyphs and spacing alike), so one step fits it;
+        // the second pass catches what rounding of the glyphs' metrics leaves over
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var widest = 0f;
+            foreach (var line in lines)
+            {
+                widest = MathF.Max(widest, measure(line, size));
+            }
+
+            if (widest <= rectWidth)
+            {
+                break;
+            }
+
+            size = MathF.Max(1f, size * rectWidth / widest * 0.99f);
+        }
+
+        return size;
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
     // a label's lines, split once per text rather than every frame; the texts shown change rarely,
     // and the cache starts afresh should it ever grow large
     private string[] LinesOf(string text)
@@ -141,11 +180,10 @@ public sealed class UiPainter(UiFont font, UiTextures textures)
             return;
         }
 
-        // text shrinks and grows with its widget's scale, as the rest of the widget does
-        var scale = label.width > 0f && pixelsPerUnit > 0f ? rect.Width / (label.width * pixelsPerUnit) : 1f;
-        var size = MathF.Max(1f, label.fontSize * pixelsPerUnit * scale);
-        var spacing = size * 0.02f;
         var lines = LinesOf(text);
+        _measure ??= (line, px) => Raylib.MeasureTextEx(font.Font, line, px, Spacing(px)).X;
+        var size = FontSize(label, rect.Width, pixelsPerUnit, lines, _measure);
+        var spacing = Spacing(size);
         var lineHeight = size * 1.15f;
         var y = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f) + ((lineHeight - size) / 2f);
         foreach (var line in lines)

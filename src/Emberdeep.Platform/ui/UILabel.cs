@@ -11,6 +11,12 @@ public sealed class UILabel : Widget
 
     public TextAlignment alignment = TextAlignment.Center;
 
+    /// <summary>
+    /// A line wider than the label is drawn smaller, to the label's width, rather than running past
+    /// its edges over what lies beside it (an amount that grew beyond what its box was made for).
+    /// </summary>
+    public bool shrinkToFit;
+
     private string _text = "";
     private string? _key;
     private int _seenVersion = -1;

@@ -134,6 +134,7 @@ public static class LocationHud
         coin.AddComponent(new UISprite { spriteName = "Circle", color = Coin, width = 32, height = 32, depth = 2 });
         var label = Label(box.Owner, "Balance", "0", 28f, 150f, 44f, TextAlignment.Right);
         label.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        label.shrinkToFit = true; // the short form of a hand-edited balance can still be long
         label.Owner.AddComponent<CoinsGoldVisibility>(v => v.isShortForm = true);
         return box;
     }

@@ -117,10 +117,10 @@ public static class EquipmentScreen
         var box = Sprite(frame, "Balances", "Window Frame", Card, 0f, 0f, 420f, 50f, 2);
         (box.rightAnchor, box.topAnchor) = (new UIAnchor(1f, -86f), new UIAnchor(1f, -18f));
         Sprite(box.Owner, "Coin", "Circle", Gold, -185f, 0f, 28f, 28f, 3);
-        var coins = Label(box.Owner, "Coin Balance", "0", 24f, -85f, 0f, 150f, 40f, TextAlignment.Left);
+        var coins = Balance(box.Owner, "Coin Balance", -85f, 150f);
         coins.Owner.AddComponent<CoinsGoldVisibility>();
         Sprite(box.Owner, "Crystal", "Diamond", Crystal, 35f, 0f, 26f, 30f, 3);
-        var crystals = Label(box.Owner, "Crystal Balance", "0", 24f, 135f, 0f, 150f, 40f, TextAlignment.Left);
+        var crystals = Balance(box.Owner, "Crystal Balance", 135f, 150f);
         crystals.Owner.AddComponent<CrystalsVisibility>();
         return (coins, crystals);
     }

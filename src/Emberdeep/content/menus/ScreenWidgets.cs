@@ -36,6 +36,14 @@ public static class ScreenWidgets
         return label;
     }
 
+    /// <summary>A balance beside its icon in a screen's top box: a figure too long for the box is drawn smaller, never over the next icon.</summary>
+    public static UILabel Balance(SceneObject parent, string name, float x, float width)
+    {
+        var label = Label(parent, name, "0", 24f, x, 0f, width, 40f, TextAlignment.Left);
+        label.shrinkToFit = true;
+        return label;
+    }
+
     /// <summary>A framed button with a caption; the button's object is named <paramref name="name"/>.</summary>
     public static UIButton Button(SceneObject parent, string name, string caption, UIColor color, float x, float y, float width, float height, float fontSize = 22f, int depth = 3)
     {

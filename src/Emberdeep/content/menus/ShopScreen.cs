@@ -96,11 +96,11 @@ public static class ShopScreen
         var box = Sprite(frame, "Balances", "Window Frame", Card, 0f, 0f, 560f, 50f, 2);
         (box.rightAnchor, box.topAnchor) = (new UIAnchor(1f, -86f), new UIAnchor(1f, -18f));
         Sprite(box.Owner, "Coin", "Circle", Gold, -255f, 0f, 28f, 28f, 3);
-        Label(box.Owner, "Coin Balance", "0", 24f, -170f, 0f, 140f, 40f, TextAlignment.Left).Owner.AddComponent<CoinsGoldVisibility>();
+        Balance(box.Owner, "Coin Balance", -165f, 130f).Owner.AddComponent<CoinsGoldVisibility>();
         Sprite(box.Owner, "Crystal", "Diamond", Crystal, -60f, 0f, 26f, 30f, 3);
-        Label(box.Owner, "Crystal Balance", "0", 24f, 25f, 0f, 140f, 40f, TextAlignment.Left).Owner.AddComponent<CrystalsVisibility>();
+        Balance(box.Owner, "Crystal Balance", 30f, 130f).Owner.AddComponent<CrystalsVisibility>();
         Sprite(box.Owner, "Potion", "Circle", PotionRed, 125f, 0f, 26f, 26f, 3);
-        Label(box.Owner, "Potion Count", "0", 24f, 205f, 0f, 120f, 40f, TextAlignment.Left).Owner.AddComponent<PotionCount>();
+        Balance(box.Owner, "Potion Count", 205f, 120f).Owner.AddComponent<PotionCount>();
     }
 
     private static void Row(SceneObject frame, string caption, ShopOffers.Offer[] offers, float y, WindowSelectLocation dialog, List<ItemShopVipBase> into)

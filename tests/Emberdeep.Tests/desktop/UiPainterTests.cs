@@ -1,0 +1,44 @@
+using System.Numerics;
+using Emberdeep.Content.Location;
+using Emberdeep.Desktop.Ui;
+using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
+using Emberdeep.Platform.UI;
+using Emberdeep.Progression;
+
+namespace Emberdeep.Tests.Desktop;
+
+[Collection(WorldCollection.Name)]
+public sealed class UiPainterTests
+{
+    // a measure no narrower than the font's figures: 0.6 of the size a character
+    private static float Measure(string line, float size) => line.Length * 0.6f * size;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(600, 900)]
+    public void The_hud_balance_at_the_largest_coin_count_is_drawn_inside_its_box_clear_of_the_coin(int width, int height)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString(SavedKeys.CoinsGold, long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var host = new HeadlessHost(store);
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        FirstLocation.Register(host.World);
+        Assert.True(host.World.Scenes.Load(FirstLocation.Name));
+        host.Step(5);
+
+        var box = host.World.Find(HUD.ObjectName)!.FindChild("Coins")!;
+        var label = box.FindChild("Balance")!.GetComponent<UILabel>()!;
+        var coin = box.FindChild("Coin")!.GetComponent<Widget>()!.ScreenRect;
+        var rect = label.ScreenRect;
+        var lines = new[] { label.Text };
+        Assert.True(Measure(label.Text, label.fontSize * label.Root!.PixelsPerUnit) > rect.Width); // too long as it stands
+
+        var size = UiPainter.FontSize(label, rect.Width, label.Root.PixelsPerUnit, lines, Measure);
+        var drawnLeft = rect.Right - Measure(label.Text, size);
+        Assert.InRange(drawnLeft, rect.Left, rect.Right);
+        Assert.True(drawnLeft > coin.Right, $"text from {drawnLeft}, coin to {coin.Right}");
+        Assert.True(size >= 0.4f * label.fontSize * label.Root.PixelsPerUnit, "still readable");
+    }
+}
