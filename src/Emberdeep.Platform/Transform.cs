@@ -10,7 +10,9 @@ namespace Emberdeep.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // most transforms have no children: their list is made with the first
+    private static readonly List<Transform> NoChildren = [];
+    private List<Transform> _children = NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -262,7 +264,7 @@ public sealed class Transform
         var wasActive = Owner.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         if (keepWorld)
         {
             Position = worldPosition;
@@ -346,6 +348,16 @@ public sealed class Transform
         }
 
         return false;
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (_children == NoChildren)
+        {
+            _children = [];
+        }
+
+        _children.Add(child);
     }
 
     internal void DetachForDestroy()

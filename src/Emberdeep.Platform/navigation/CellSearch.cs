@@ -77,7 +77,7 @@ internal sealed class CellSearch
         var stop = limit == long.MaxValue ? long.MaxValue : Expanded + limit;
         var gen = _generation;
         var w = _grid.Width;
-        var cells = _grid.Cells;
+        var allWays = _grid.Ways;
         while (_open.Count > 0 && Expanded < stop)
         {
             var i = _open.Pop();
@@ -91,7 +91,7 @@ internal sealed class CellSearch
 
             // the neighbours are opened before the answer is given, so a later call goes on from here;
             // the cell's ways out name the neighbours one may step on to (walkable, within a step)
-            var ways = cells[i].Ways;
+            var ways = allWays[i];
             var east = (ways & NavGrid.East) != 0;
             var west = (ways & NavGrid.West) != 0;
             var north = (ways & NavGrid.North) != 0;

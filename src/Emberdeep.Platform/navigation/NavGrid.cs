@@ -18,6 +18,7 @@ public sealed class NavGrid
         Depth = depth;
         Cells = new NavCell[width * depth];
         Cells.AsSpan().Fill(new NavCell { Height = float.NaN });
+        Ways = new byte[width * depth];
     }
 
     // the ways out of a cell: to each of its eight neighbours that is walkable and no higher or
@@ -45,12 +46,15 @@ public sealed class NavGrid
 
     public int WalkableCount { get; internal set; }
 
-    /// <summary>
-    /// The cells, row by row. A cell's <see cref="NavCell.Ways"/> name the neighbours one may step on
-    /// to, so a sight line or a search reads one value per cell instead of the walkable flags and
-    /// heights round it.
-    /// </summary>
+    /// <summary>The cells, row by row.</summary>
     internal NavCell[] Cells { get; }
+
+    /// <summary>
+    /// The ways out of each cell, row by row: the neighbours one may step on to (one bit each, see
+    /// <see cref="East"/> and the others), 0 for a blocked cell. A sight line or a search reads one
+    /// byte per cell instead of the walkable flags and heights round it.
+    /// </summary>
+    internal byte[] Ways { get; }
 
     internal int Index(int x, int z) => (z * Width) + x;
 
@@ -65,7 +69,7 @@ public sealed class NavGrid
                 var i = Index(x, z);
                 if (!Cells[i].Walkable)
                 {
-                    Cells[i].Ways = 0;
+                    Ways[i] = 0;
                     continue;
                 }
 
@@ -79,7 +83,7 @@ public sealed class NavGrid
                 ways |= Steps(x - 1, z + 1, h, step) ? NorthWest : 0;
                 ways |= Steps(x + 1, z - 1, h, step) ? SouthEast : 0;
                 ways |= Steps(x - 1, z - 1, h, step) ? SouthWest : 0;
-                Cells[i].Ways = (byte)ways;
+                Ways[i] = (byte)ways;
             }
         }
     }
@@ -248,11 +252,11 @@ public sealed class NavGrid
         var tDeltaX = invX == float.MaxValue ? float.MaxValue : CellSize * invX;
         var tDeltaZ = invZ == float.MaxValue ? float.MaxValue : CellSize * invZ;
         var guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
-        var cells = Cells;
+        var allWays = Ways;
         var i = Index(x, z);
         while ((x != tx || z != tz) && guard-- > 0)
         {
-            var ways = cells[i].Ways;
+            var ways = allWays[i];
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // through a corner: both side cells must be open, or the line squeezes between walls

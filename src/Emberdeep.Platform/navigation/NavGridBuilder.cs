@@ -181,7 +181,7 @@ public static class NavGridBuilder
 
                 if (ok)
                 {
-                    grid.Cells[i].Walkable = true;
+                    grid.Cells[i].Region = NavCell.Unlabelled;
                     count++;
                 }
             }
@@ -197,7 +197,7 @@ public static class NavGridBuilder
         var step = grid.Settings.StepHeight;
         for (var start = 0; start < grid.Cells.Length; start++)
         {
-            if (!grid.Cells[start].Walkable || grid.Cells[start].Region != 0)
+            if (grid.Cells[start].Region != NavCell.Unlabelled)
             {
                 continue;
             }
@@ -214,13 +214,13 @@ public static class NavGridBuilder
                 {
                     var nx = x + (d == 0 ? 1 : d == 1 ? -1 : 0);
                     var nz = z + (d == 2 ? 1 : d == 3 ? -1 : 0);
-                    if (!grid.WalkableAt(nx, nz))
+                    if (!grid.InBounds(nx, nz))
                     {
                         continue;
                     }
 
                     var n = grid.Index(nx, nz);
-                    if (grid.Cells[n].Region == 0 && MathF.Abs(grid.Cells[n].Height - grid.Cells[i].Height) <= step)
+                    if (grid.Cells[n].Region == NavCell.Unlabelled && MathF.Abs(grid.Cells[n].Height - grid.Cells[i].Height) <= step)
                     {
                         grid.Cells[n].Region = region;
                         stack.Push(n);

@@ -76,14 +76,21 @@ public abstract class Collider : Component, IRegistryEntry
 
     internal int FoundNow;
 
+    // the pair lists are made with the first pair: most colliders of a crowd never touch a trigger
+    private List<Collider>? _touching;
+    private List<Collider>? _touchedBy;
+
     /// <summary>Colliders this trigger overlaps (it owns those pairs).</summary>
-    internal List<Collider> Touching { get; } = [];
+    internal List<Collider> Touching => _touching ??= [];
 
     /// <summary>Whether <see cref="Touching"/> holds any, known without a look at the list (a crowd's triggers mostly touch nothing).</summary>
     internal bool HasTouching;
 
     /// <summary>Triggers that own a pair with this collider.</summary>
-    internal List<Collider> TouchedBy { get; } = [];
+    internal List<Collider> TouchedBy => _touchedBy ??= [];
+
+    /// <summary>Whether this collider is in any pair, as the trigger or touched by one (known without making either list).</summary>
+    internal bool InPairs => _touching is { Count: > 0 } || _touchedBy is { Count: > 0 };
 
     /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)

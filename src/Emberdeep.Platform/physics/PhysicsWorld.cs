@@ -243,7 +243,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         c.Physics = null;
 
-        if (c.Touching.Count == 0 && c.TouchedBy.Count == 0)
+        if (!c.InPairs)
         {
             return;
         }
