@@ -23,10 +23,10 @@ public sealed class Transform
     private const int Touched = 16;
     private const int Watched = 32;
 
-    private Matrix4x4 _localToWorld;
-    private Vector3 _worldPosition;
-    private Quaternion _worldRotation;
-    private Vector3 _lossyScale;
+    // the kept world values, made with the first one asked for: a root's position, rotation and
+    // scale are its local ones, and only drawn objects ask for the matrix, so most transforms of a
+    // crowd never make them and stay small
+    private WorldValues? _world;
 
     // which world values are kept (Kept*); Touched marks every ancestor of a transform that keeps
     // one, so a change walks down exactly to the transforms that hold values to forget
@@ -93,11 +93,11 @@ public sealed class Transform
 
             if ((_kept & KeptPosition) == 0)
             {
-                _worldPosition = Parent.TransformPoint(_localPosition);
+                WorldCache.Position = Parent.TransformPoint(_localPosition);
                 Keep(KeptPosition);
             }
 
-            return _worldPosition;
+            return _world!.Position;
         }
 
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
@@ -114,11 +114,11 @@ public sealed class Transform
 
             if ((_kept & KeptRotation) == 0)
             {
-                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                WorldCache.Rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
                 Keep(KeptRotation);
             }
 
-            return _worldRotation;
+            return _world!.Rotation;
         }
 
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -142,11 +142,11 @@ public sealed class Transform
 
             if ((_kept & KeptScale) == 0)
             {
-                _lossyScale = Parent.LossyScale * _localScale;
+                WorldCache.LossyScale = Parent.LossyScale * _localScale;
                 Keep(KeptScale);
             }
 
-            return _lossyScale;
+            return _world!.LossyScale;
         }
     }
 
@@ -167,11 +167,11 @@ public sealed class Transform
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                             Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                WorldCache.LocalToWorld = Parent == null ? local : local * Parent.LocalToWorld;
                 Keep(KeptMatrix);
             }
 
-            return _localToWorld;
+            return _world!.LocalToWorld;
         }
     }
 
@@ -405,6 +405,16 @@ public sealed class Transform
         }
     }
 
+    private WorldValues WorldCache => _world ??= new WorldValues();
+
     private static Vector3 SafeScale(Vector3 s) =>
         new(s.X == 0f ? 1f : s.X, s.Y == 0f ? 1f : s.Y, s.Z == 0f ? 1f : s.Z);
+
+    private sealed class WorldValues
+    {
+        public Matrix4x4 LocalToWorld;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 LossyScale;
+    }
 }
