@@ -12,7 +12,7 @@ namespace Emberdeep.Flow;
 /// What the unattended player does with the HUD's aids in a fight: below <see cref="drinkBelow"/> of
 /// her health it taps the potion button (while it shows potions and is not cooling down), and it taps
 /// a buff slot whose "VIDEO" badge shows, one slot at a time; when no video is ready it answers the
-/// not-available window and leaves the buffs alone for <see cref="noVideoSeconds"/>. A video costs
+/// not-available window and leaves the buffs alone for <see cref="noVideoSeconds"/>, as it does when a tapped buff's video does not start. A video costs
 /// fighting time, so the buffs that only guard her (<see cref="guardBuffs"/>) wait until she is in
 /// danger in the location: a blow that leaves her under <see cref="guardBelow"/> of her maximum health, or a fall.
 /// Nothing is tapped while a window is open. It reads the screen and decides; the caller turns
@@ -44,6 +44,8 @@ public sealed class FightAidAutoplay
     private float _wait;
     private float _noVideo;
     private readonly List<KitUI_SpellSlot> _slots = [];
+    private KitUI_SpellSlot? _tapped;
+    private long _tappedAt;
 
     /// <summary>The screen point (pixels, origin bottom-left) to tap in the next frame, if any.</summary>
     public Vector2? Tap { get; private set; }
@@ -74,6 +76,18 @@ public sealed class FightAidAutoplay
         if (_wait > 0f)
         {
             return;
+        }
+
+        // a buff tapped a moment ago that neither runs nor waits for its video: the video did not
+        // start, and the buffs are left alone for a while as when none was ready
+        // (judged once the game has run the frame that took the tap, and the next)
+        if (_tapped is { } tapped && world.Time.FrameCount >= _tappedAt + 2)
+        {
+            _tapped = null;
+            if (!tapped.IsDestroyed && tapped.cooldownHandle is { IsOnCooldown: false } && !tapped.IsWaitingForVideo)
+            {
+                _noVideo = noVideoSeconds;
+            }
         }
 
         if (world.Find(CounterWindows.AdsNotAvailableName)?.FindChild("Content/" + CounterWindows.OkButtonName) is { } ok && Press(world, ok))
@@ -108,6 +122,7 @@ public sealed class FightAidAutoplay
             if (slot.IsAssigned() && (_inDanger || !guardBuffs.Contains(slot.spellInfo!.ID)) && badge is { ActiveInHierarchy: true } && slot.cooldownHandle is { IsOnCooldown: false } && !slot.IsWaitingForVideo && Press(world, slot.Owner))
             {
                 _wait = buffSeconds;
+                (_tapped, _tappedAt) = (slot, world.Time.FrameCount);
                 Log.Info($"autoplay: buff {slot.spellInfo!.ID} \"{slot.spellInfo.Name}\"");
                 return;
             }

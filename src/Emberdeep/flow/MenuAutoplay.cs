@@ -12,7 +12,10 @@ namespace Emberdeep.Flow;
 /// window's respawn button while it is live, the consent screen's Yes, the privacy policy's Accept, Play, Enter), and once one has been on screen,
 /// on top and pressable, for a moment of real time it taps its centre. A window that ends a run
 /// (the death window with no video to watch, a finish window) is given ten seconds before its
-/// Restart is pressed (its Leave, on a window that only leaves). It only decides; the caller turns <see cref="Tap"/> into a scripted touch.
+/// Restart is pressed (its Leave, on a window that only leaves). A button pressed
+/// <see cref="triesPerButton"/> times that stays where it was (a video that never starts behind the
+/// respawn button) is passed over for another way while one shows, until its window closes. It only
+/// decides; the caller turns <see cref="Tap"/> into a scripted touch.
 /// </summary>
 public sealed class MenuAutoplay
 {
@@ -40,8 +43,14 @@ public sealed class MenuAutoplay
     /// <summary>Real seconds before a press that changed nothing is tried again.</summary>
     public float retrySeconds = 2f;
 
+    /// <summary>Presses of one button that changed nothing before another way is taken.</summary>
+    public int triesPerButton = 3;
+
     private SceneObject? _seen;
     private float _seenFor;
+    private SceneObject? _pressed;
+    private int _presses;
+    private SceneObject? _passedOver;
 
     /// <summary>The screen point (pixels, origin bottom-left) to tap in the next frame, if any.</summary>
     public Vector2? Tap { get; private set; }
@@ -49,9 +58,21 @@ public sealed class MenuAutoplay
     public void Think(World world, float realDelta)
     {
         Tap = null;
+        // a button whose window has closed starts afresh
+        if (_passedOver is { } passed && (passed.IsDestroyed || !passed.ActiveInHierarchy))
+        {
+            _passedOver = null;
+        }
+
+        if (_pressed is { } pressed && (pressed.IsDestroyed || !pressed.ActiveInHierarchy))
+        {
+            (_pressed, _presses) = (null, 0);
+        }
+
         SceneObject? target = null;
         var centre = Vector2.Zero;
         var wait = 0f;
+        (SceneObject Button, Vector2 Centre, float Wait)? lastResort = null;
         foreach (var (name, seconds) in Buttons)
         {
             // an advertisement is watched to its end, as its countdown on the screen says
@@ -60,11 +81,22 @@ public sealed class MenuAutoplay
                 continue;
             }
 
-            if (OnTop(world, name, out centre) is { } found)
+            if (OnTop(world, name, out var at) is { } found)
             {
-                (target, wait) = (found, seconds);
+                if (found == _passedOver)
+                {
+                    lastResort = (found, at, seconds);
+                    continue;
+                }
+
+                (target, centre, wait) = (found, at, seconds);
                 break;
             }
+        }
+
+        if (target == null && lastResort is { } resort)
+        {
+            (target, centre, wait) = resort;
         }
 
         if (target != _seen)
@@ -84,6 +116,14 @@ public sealed class MenuAutoplay
         {
             Tap = centre;
             _seenFor = -retrySeconds;
+            _presses = target == _pressed ? _presses + 1 : 1;
+            _pressed = target;
+            if (_presses >= triesPerButton && target != _passedOver)
+            {
+                // the next look finds another way, if the screen offers one
+                Log.Info($"autoplay: \"{target.Name}\" changed nothing after {_presses} presses; trying another way");
+                (_passedOver, _pressed, _presses) = (target, null, 0);
+            }
         }
     }
 

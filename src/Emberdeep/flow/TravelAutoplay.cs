@@ -12,7 +12,8 @@ namespace Emberdeep.Flow;
 /// monsters there (rooms refill, so it never waits for them to empty) and the next location is open
 /// or its price is in the purse, it walks to the exit arch and says OK to the offer. In the start
 /// scene, after shopping, it raids the gold mine when the mine's button is lit, and otherwise opens
-/// the travel screen and goes to the highest location whose number shows (the open ones). It reads
+/// the travel screen and goes to the highest location whose number shows (the open ones); when none
+/// shows, or the screen leads nowhere, it closes the screen and leaves the way in to Enter. It reads
 /// the screen and the scene and decides; the caller turns <see cref="Tap"/> into a touch and hands
 /// <see cref="Destination"/> to the walking policy.
 /// </summary>
@@ -83,6 +84,12 @@ public sealed class TravelAutoplay
         {
             InMenu(world, realDelta);
         }
+        else if (menusFree && _wait <= 0f)
+        {
+            // given up: the screen is closed again should the press not have reached it
+            _wait = pauseSeconds;
+            CloseTravel(world);
+        }
     }
 
     private void InLocation(World world, LocationInScene way)
@@ -138,9 +145,7 @@ public sealed class TravelAutoplay
         _busyFor += realDelta;
         if (_busyFor > giveUpSeconds)
         {
-            Log.Warning("autoplay: the travel screen led nowhere; entering through Enter");
-            _gaveUp = true;
-            Busy = false;
+            GiveUp(world, "the travel screen led nowhere");
             return;
         }
 
@@ -182,6 +187,25 @@ public sealed class TravelAutoplay
 
                 return;
             }
+        }
+
+        GiveUp(world, "no location is open on the travel screen");
+    }
+
+    // a person shut out of the travel screen closes it and takes the main menu's Enter instead
+    private void GiveUp(World world, string why)
+    {
+        Log.Warning($"autoplay: {why}; entering through Enter");
+        _gaveUp = true;
+        Busy = false;
+        CloseTravel(world);
+    }
+
+    private void CloseTravel(World world)
+    {
+        if (world.Find(TravelScreen.WindowName)?.GetComponent<UI.UIWindow>() is { IsOpen: true })
+        {
+            Press(world, TravelScreen.CloseButtonName);
         }
     }
 

@@ -117,6 +117,29 @@ public sealed class AidAndShopAutoplayTests
         Assert.Equal(Centre(1), aids.Tap);
     }
 
+    [Fact]
+    public void A_buff_whose_video_does_not_start_leaves_the_buffs_alone_for_a_while_as_no_video_does()
+    {
+        var f = new BuffLocation(store: Store(potions: 0), fill: AdFill.FailToShow);
+        f.UntilVideoReady();
+        var aids = new FightAidAutoplay { pauseSeconds = 0f, buffSeconds = 0.5f };
+        var taps = 0;
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            aids.Think(f.World, 1f / 60f);
+            if (aids.Tap is { } tap)
+            {
+                taps++;
+                f.Input.Tap(Finger.Mouse, tap);
+            }
+
+            f.Host.Step();
+        }
+
+        Assert.Equal(1, taps);
+        Assert.All(Enumerable.Range(1, 4), id => Assert.False(f.Slot(id).cooldownHandle!.IsOnCooldown));
+    }
+
     private static MemorySettingsStore Store(int potions)
     {
         var store = new MemorySettingsStore();
