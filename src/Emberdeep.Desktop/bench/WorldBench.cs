@@ -16,7 +16,8 @@ namespace Emberdeep.Desktop.Bench;
 /// round inside; every group starts as a copy of the first. So the crowd is as dense at 3200 agents as at 50, and so is the crowd that gathers
 /// round a target, and a doubling measures the engine, not a thicker crowd (with one target for all,
 /// the arrivals piled deeper as the crowd grew).
-/// Prints "agents=N ms_per_step=X reached=R" per size (X the fastest of the rounds, R the agents that
+/// Prints "agents=N ms_per_step=X ms_median=M reached=R" per size (X the fastest of the rounds, M their
+/// median, which shows how far the machine's noise moved them, R the agents that
 /// ended within their stopping distance of their target's last position), then "ratio_B_over_A=Y" for
 /// each doubling. Aim: each ratio at most 2.1, 1000 agents at most 1 ms a step.
 /// Each size's line also counts the navigation's work per timed step, which the machine's load does
@@ -80,7 +81,13 @@ public static class WorldBench
         // of each size the fastest run counts: a busy machine only ever adds time
         var best = new Result[sizes.Length];
         var firstStep = new double[sizes.Length];
+        var rounds = new double[sizes.Length][];
         Array.Fill(firstStep, double.MaxValue);
+        for (var s = 0; s < sizes.Length; s++)
+        {
+            rounds[s] = new double[Runs];
+        }
+
         for (var round = 0; round < Runs; round++)
         {
             for (var s = 0; s < sizes.Length; s++)
@@ -88,6 +95,7 @@ public static class WorldBench
                 var r = RunOnce(sizes[s], Steps);
                 best[s] = round == 0 || r.MsPerStep < best[s].MsPerStep ? r : best[s];
                 firstStep[s] = Math.Min(firstStep[s], r.FirstStepMs);
+                rounds[s][round] = r.MsPerStep;
             }
         }
 
@@ -95,7 +103,7 @@ public static class WorldBench
         {
             var (n, r, w) = (sizes[s], best[s], best[s].Work);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"agents={n} ms_per_step={r.MsPerStep:0.000} reached={r.Reached} first_steps={r.FirstSteps} first_steps_ms={firstStep[s]:0.0} " +
+                $"agents={n} ms_per_step={r.MsPerStep:0.000} ms_median={Median(rounds[s]):0.000} reached={r.Reached} first_steps={r.FirstSteps} first_steps_ms={firstStep[s]:0.0} " +
                 $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} repaired_paths={w.RepairedPaths} " +
                 $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0} " +
                 $"pair_tests_per_agent={w.PairTests / (double)Steps / n:0.00} walking_share={w.Walks / (double)Steps / n:0.000}"));
@@ -108,6 +116,13 @@ public static class WorldBench
         }
 
         return 0;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     /// <summary>The stopping distance that gives a group of <paramref name="n"/> room round its target.</summary>
