@@ -91,4 +91,31 @@ public sealed class SettingsMenuTests
         host.Step(2);
         Assert.Equal("C, Space", caption.Text);
     }
+
+    [Theory]
+    [InlineData("Music", SavedKeys.MusicVol)]
+    [InlineData("Effects", SavedKeys.EffectsVol)]
+    public void The_volume_buttons_move_the_slider_and_the_figure_beside_it(string row, string key)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Privacy, 1);
+        store.SetFloat(key, 0.7f);
+        var (host, _) = Menu(store);
+        host.World.FindFirst<SettingsMenu>()!.Open();
+        host.Step(20);
+        var shown = host.World.Find(row + " Volume Value")!.GetComponent<UILabel>()!;
+        var slider = host.World.Find(row + " Slider")!.GetComponent<UISlider>()!;
+        Assert.Equal("70%", shown.Text);
+
+        host.World.Find(row + " Down Button")!.GetComponent<UIButton>()!.Click();
+        host.World.Find(row + " Down Button")!.GetComponent<UIButton>()!.Click();
+        host.Step();
+        Assert.Equal(0.5f, store.GetFloat(key), 3);
+        Assert.Equal("50%", shown.Text);
+        Assert.Equal(0.5f, slider.Value, 3);
+
+        host.World.Find(row + " Up Button")!.GetComponent<UIButton>()!.Click();
+        host.Step();
+        Assert.Equal("60%", shown.Text);
+    }
 }

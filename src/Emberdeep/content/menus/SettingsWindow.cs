@@ -163,8 +163,15 @@ public static class SettingsWindow
         var shown = Text(page, name + " Volume Value", "", 445f, y, 90f, TextAlignment.Left);
         return pref =>
         {
-            Small(page, name + " Down", "-", -60f, y, () => set(pref, Step(value(pref), -0.1f)));
-            Small(page, name + " Up", "+", 360f, y, () => set(pref, Step(value(pref), 0.1f)));
+            // the slider and the figure follow a step of the keys' buttons as they follow a drag
+            void StepBy(float by)
+            {
+                set(pref, Step(value(pref), by));
+                menu.Refresh();
+            }
+
+            Small(page, name + " Down", "-", -60f, y, () => StepBy(-0.1f));
+            Small(page, name + " Up", "+", 360f, y, () => StepBy(0.1f));
             bar.onChange += _ => menu.Refresh();
             menu.AddRefresher(() =>
             {
