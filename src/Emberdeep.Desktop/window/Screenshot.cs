@@ -14,9 +14,10 @@ public static class Screenshot
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory))
+        if (Unusable(full) is { } reason)
         {
-            Directory.CreateDirectory(directory);
+            Log.Error($"screenshot: could not write {full}: {reason}");
+            return false;
         }
 
         // the library picks the format from the extension, so write a .png beside the target and move it
@@ -40,6 +41,11 @@ public static class Screenshot
 
             File.Move(temporary, full, overwrite: true);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: could not write {full}: {e.Message}");
+            return false;
+        }
         finally
         {
             Raylib.UnloadImage(image);
@@ -58,5 +64,32 @@ public static class Screenshot
 
         Log.Info($"screenshot {image.Width}x{image.Height} written to {full}");
         return true;
+    }
+
+    /// <summary>
+    /// Why a picture cannot go to <paramref name="full"/> (a directory stands there, or its folder
+    /// cannot be made), or null when it can; the folder is made on the way.
+    /// </summary>
+    public static string? Unusable(string full)
+    {
+        if (Directory.Exists(full))
+        {
+            return "it is a directory";
+        }
+
+        var directory = Path.GetDirectoryName(full);
+        try
+        {
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"its folder cannot be made ({e.Message})";
+        }
     }
 }
