@@ -209,8 +209,9 @@ public static class SettingsWindow
         for (var i = 0; i < Credits.Length; i++)
         {
             var y = 120f - (i * 34f);
-            Text(page, "Credit " + i, Credits[i].Name, -480f, y, 600f, TextAlignment.Left, null, 21f);
-            Text(page, "Licence " + i, Credits[i].Licence, 170f, y, 320f, TextAlignment.Left, new UIColor(0.7f, 0.68f, 0.64f), 21f);
+            // a long name or licence is drawn smaller rather than over its neighbour or the frame
+            Text(page, "Credit " + i, Credits[i].Name, -480f, y, 600f, TextAlignment.Left, null, 21f).shrinkToFit = true;
+            Text(page, "Licence " + i, Credits[i].Licence, 130f, y, 350f, TextAlignment.Left, new UIColor(0.7f, 0.68f, 0.64f), 21f).shrinkToFit = true;
         }
 
         var share = page.AddComponent<NativeTextShare>(s => s.notice = Text(page, "Share Notice", "", 0f, -260f, 900f, TextAlignment.Center, MenuWidgets.Title));
