@@ -60,7 +60,8 @@ public sealed class MenuNavigator : Component
     /// <summary>
     /// Moves the focus to the nearest button whose centre lies the way of <paramref name="direction"/>
     /// (UI units, y up): left and right, a button beside it in its row comes first, and none lying
-    /// further aside than ahead is taken; otherwise straight on counts less than off to the side. When none lies that way the focus moves on in
+    /// further aside than ahead is taken; otherwise straight on counts less than off to the side
+    /// (twice as much aside as ahead left and right, as much up and down). When none lies that way the focus moves on in
     /// reading order (forward for down and right, back for up and left).
     /// </summary>
     public void Move(Vector2 direction)
@@ -86,7 +87,9 @@ public sealed class MenuNavigator : Component
                 var along = Vector2.Dot(offset, way);
                 var inLine = sideways && other.Bottom < rect.Top && other.Top > rect.Bottom;
                 var aside = MathF.Abs((offset.X * way.Y) - (offset.Y * way.X));
-                var score = inLine ? along : along + (2f * aside);
+                // up and down weigh the way aside less, so the next row comes before one further on
+                // straight ahead (a settings list's wide buttons beside its narrow "-" and "+")
+                var score = inLine ? along : along + ((sideways ? 2f : 1f) * aside);
 
                 // left and right look no further aside than ahead: past the end of a row the focus goes
                 // on in reading order, not up to a close button in a corner

@@ -118,4 +118,36 @@ public sealed class SettingsMenuTests
         host.Step();
         Assert.Equal("60%", shown.Text);
     }
+
+    [Fact]
+    public void Down_and_up_take_the_settings_rows_one_by_one()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Privacy, 1);
+        var (host, script) = Menu(store);
+        host.World.FindFirst<SettingsMenu>()!.Open();
+        host.Step(20);
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        while (navigator.Focused!.Name != "Effects Down Button")
+        {
+            navigator.Move(1);
+        }
+
+        // from the narrow "-" on the left, the wide row buttons lying a little aside come before the
+        // next "-" four rows down
+        var rows = new[] { "Mute Button", "Fullscreen Button", "Window Size Button", "VSync Button", "Frame Cap Button" };
+        foreach (var expected in rows)
+        {
+            script.TapKey(Key.Down);
+            host.Step(2);
+            Assert.Equal(expected, navigator.Focused!.Name);
+        }
+
+        foreach (var expected in rows.Reverse().Skip(1))
+        {
+            script.TapKey(Key.Up);
+            host.Step(2);
+            Assert.Equal(expected, navigator.Focused!.Name);
+        }
+    }
 }
