@@ -202,6 +202,11 @@ public static class DesktopRun
             var closing = window.CloseRequested || ShutdownSignals.Requested || QuitFromMenu(world);
             var wallDelta = Raylib.GetFrameTime();
             presses.Poll();
+            if (options.Presses.Contains((loop.FrameIndex + 1, Key.F11)))
+            {
+                presses.Add(KeyboardKey.F11); // the window's own key, which the game's input never sees
+            }
+
             var replayed = default(FrameInput);
             if (player != null && (window.CloseRequested || ShutdownSignals.Requested || !player.NextFrame(out replayed)))
             {

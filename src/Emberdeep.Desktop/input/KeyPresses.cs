@@ -23,6 +23,9 @@ public sealed class KeyPresses
         }
     }
 
+    /// <summary>Counts <paramref name="key"/> as gone down this frame (a key tapped by --press).</summary>
+    public void Add(KeyboardKey key) => _keys.Add(key);
+
     /// <summary>The key went down this frame, whether or not it is still held.</summary>
     public bool WentDown(KeyboardKey key) => _keys.Contains(key) || Raylib.IsKeyPressed(key);
 }
