@@ -172,6 +172,12 @@ public sealed record CommandLine
             return null;
         }
 
+        if (StrayBenchOption(result) is { } stray)
+        {
+            error = stray;
+            return null;
+        }
+
         if (result.Headless && result.Frames == null && result.Replay == null)
         {
             error = "--headless needs --frames N (a run without a window must know when to end)";
@@ -197,6 +203,18 @@ public sealed record CommandLine
     {
         error = $"{option} needs a value";
         return null;
+    }
+
+    // a benchmark's own option given without its benchmark would be dropped without a word
+    private static string? StrayBenchOption(CommandLine c)
+    {
+        static string? Needs(bool given, string option, string? bench, params string[] benches) =>
+            given && !benches.Contains(bench) ? $"{option} goes with --bench {string.Join(" or ", benches)}" : null;
+
+        return Needs(c.Kills != null, "--kills", c.Bench, "crash")
+            ?? Needs(c.Minutes != null, "--minutes", c.Bench, "soak", "balance", "balance-sample", "farm")
+            ?? Needs(c.Seeds != null, "--seeds", c.Bench, "balance")
+            ?? Needs(c.To != null, "--to", c.Bench, "balance");
     }
 
     // what a recording fixes for its replay

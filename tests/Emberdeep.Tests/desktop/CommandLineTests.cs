@@ -60,6 +60,10 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--bench", "crash", "--kills", "0")]
     [InlineData("--bench", "soak", "--minutes", "-5")]
+    [InlineData("--kills", "5")] // a benchmark's option without its benchmark does nothing
+    [InlineData("--bench", "frame", "--minutes", "3")]
+    [InlineData("--bench", "crash", "--seeds", "4")]
+    [InlineData("--scene", "1", "--to", "12")]
     [InlineData("--shot", "12")]
     [InlineData("--shot", "0:a.png")]
     [InlineData("--shot", "5: ")]
