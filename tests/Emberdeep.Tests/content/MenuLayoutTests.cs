@@ -87,7 +87,7 @@ public sealed class MenuLayoutTests
 
         var widgets = screen.GetComponentsInChildren<Widget>().Where(w => w is UISprite or UILabel).ToList();
         var frame = widgets.First(w => w.Name == "Frame").ScreenRect;
-        var outside = widgets.Where(w => w.Name is not ("Frame" or "Content") && w.ScreenRect.Width > 0f
+        var outside = widgets.Where(w => w.Name is not ("Frame" or "Content" or "Dim") && w.ScreenRect.Width > 0f
             && (w.ScreenRect.Left < frame.Left - 0.5f || w.ScreenRect.Right > frame.Right + 0.5f || w.ScreenRect.Bottom < frame.Bottom - 0.5f || w.ScreenRect.Top > frame.Top + 0.5f));
         Assert.Empty(outside.Select(w => $"{w.Name} {w.ScreenRect}"));
 
@@ -96,6 +96,22 @@ public sealed class MenuLayoutTests
         {
             Assert.True(price.ScreenRect.Width / price.Root!.PixelsPerUnit >= 100f, $"a price {price.ScreenRect.Width / price.Root!.PixelsPerUnit} units wide at {width}x{height}");
         }
+    }
+
+    [Theory]
+    [InlineData(EquipmentScreen.WindowName)]
+    [InlineData(ShopScreen.WindowName)]
+    [InlineData(TravelScreen.WindowName)]
+    public void A_screen_dims_what_lies_under_it_but_draws_its_own_frame_and_cards_opaque(string window)
+    {
+        var screen = OpenInStartScene(window, 1280, 720);
+
+        // the dimming veil is drawn beneath the frame, not multiplied into it: the game menu under
+        // a location's shop read through its cards
+        var frame = screen.GetComponentsInChildren<UISprite>().First(s => s.Name == "Frame");
+        Assert.Equal(frame.color.A, frame.DrawColor.A, 3);
+        Assert.All(frame.Owner.GetComponentsInChildren<UISprite>().Where(s => s.Owner.Parent == frame.Owner && s.color.A >= 1f),
+            card => Assert.Equal(frame.color.A, card.DrawColor.A, 3));
     }
 
     [Fact]

@@ -64,11 +64,14 @@ public static class ScreenWidgets
     /// <summary>Dims the whole screen under the window's content and puts a frame on it that keeps <paramref name="margin"/> from every edge.</summary>
     public static UISprite DimmedFrame(SceneObject content, float margin)
     {
-        var dim = content.AddComponent(new UISprite { spriteName = "Box", color = Dim, depth = 0 });
+        // the dim is a sibling drawn beneath the frame: a widget's opacity is multiplied into its
+        // children's, so on the content itself it made the whole screen as faint as the dim
+        var dim = content.CreateChild("Dim").AddComponent(new UISprite { spriteName = "Box", color = Dim, depth = 0 });
         dim.AnchorTo(0f, 0f, 1f, 1f, -4f, -4f, 4f, 4f);
         dim.Owner.AddComponent<UIHitBox>();
         var frame = Sprite(content, "Frame", "Window Frame", Frame, 0f, 0f, 100f, 100f, 1);
-        frame.AnchorTo(0f, 0f, 1f, 1f, margin, margin, -margin, -margin);
+        (frame.leftAnchor, frame.bottomAnchor) = (new UIAnchor(0f, margin, dim), new UIAnchor(0f, margin, dim));
+        (frame.rightAnchor, frame.topAnchor) = (new UIAnchor(1f, -margin, dim), new UIAnchor(1f, -margin, dim));
         return frame;
     }
 
