@@ -75,4 +75,24 @@ public sealed class SelectSceneTests
         Assert.Null(menu.World.Scenes.Loading);
         Assert.True(menu.World.Find(CounterWindows.NotEnoughCoinsName)!.GetComponent<UIWindow>()!.IsOpen);
     }
+    [Fact]
+    public void A_felled_boss_card_shows_what_his_next_fall_pays_and_the_others_their_first()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.BossFallen(BossHall.Name), 1);
+        var menu = new Menu(store);
+
+        string Crystals(string scene) => menu.World.Find(BossesScreen.CardName(scene))!.FindChild(BossesScreen.CrystalsLabelName)!.GetComponent<Emberdeep.Platform.UI.UILabel>()!.Text;
+        var felled = BossHall.All.Single(p => p.Scene == BossHall.Name);
+        Assert.Equal($"next fall: {felled.Crystals} crystals", Crystals(BossHall.Name));
+        Assert.All(BossHall.All.Where(p => p != felled), p => Assert.Equal($"first fall: {p.CrystalsFirstFall} crystals", Crystals(p.Scene)));
+
+        // a fall stored while the start scene stands shows when the screen opens again
+        var other = BossHall.All.First(p => p != felled);
+        menu.World.Settings.SetInt(SavedKeys.BossFallen(other.Scene), 1);
+        menu.World.Find(BossesScreen.CloseButtonName)!.GetComponent<Emberdeep.Platform.UI.UIButton>()!.Click();
+        menu.Host.Step(30);
+        menu.World.Find(BossesScreen.ButtonName)!.GetComponent<Emberdeep.Platform.UI.UIButton>()!.Click();
+        Assert.Equal($"next fall: {other.Crystals} crystals", Crystals(other.Scene));
+    }
 }

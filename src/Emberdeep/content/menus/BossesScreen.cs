@@ -3,6 +3,7 @@ using Emberdeep.Dungeon;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
+using Emberdeep.Progression;
 using Emberdeep.UI;
 using static Emberdeep.Content.Menus.ScreenWidgets;
 
@@ -18,6 +19,7 @@ public static class BossesScreen
     public const string WindowName = "Bosses Window";
     public const string CloseButtonName = "Close Bosses";
     public const string CardPrefix = "Boss ";
+    public const string CrystalsLabelName = "Crystals";
     public const float CardWidth = 270f;
     public const float CardHeight = 300f;
 
@@ -34,6 +36,7 @@ public static class BossesScreen
         {
             context.MainMenu.HideAlternative();
             parts.Window.ShowAlternative();
+            ShowCrystals(context.World); // once shown: the cards of a hidden screen are not found
         };
     });
 
@@ -68,7 +71,24 @@ public static class BossesScreen
             entries.Add(Card(content, plan, x, select, buy, bar));
         }
 
+        ShowCrystals(world);
         return new Parts(window, close, entries);
+    }
+
+    /// <summary>What each hall's next fall pays: the first fall's crystals until the boss has fallen once, then the later falls'.</summary>
+    public static string CrystalsText(BossHallPlan plan, ISettingsStore store) =>
+        store.GetInt(SavedKeys.BossFallen(plan.Scene)) > 0 ? $"next fall: {plan.Crystals} crystals" : $"first fall: {plan.CrystalsFirstFall} crystals";
+
+    /// <summary>Writes each card's crystals line from the store, so a boss felled since shows what he pays now.</summary>
+    public static void ShowCrystals(World world)
+    {
+        foreach (var plan in BossHall.All)
+        {
+            if (world.Find(CardName(plan.Scene))?.FindChild(CrystalsLabelName)?.GetComponent<UILabel>() is { } label)
+            {
+                label.Text = CrystalsText(plan, world.Settings);
+            }
+        }
     }
 
     private static SelectScene Card(SceneObject parent, BossHallPlan plan, float x, WindowSelectLocation select, WindowBuyLocation buy, UIProgressBar? bar)
@@ -78,7 +98,7 @@ public static class BossesScreen
         card.Owner.AddComponent<LoadScene>(l => (l.progressBar, l.sceneName) = (bar, plan.Scene));
         Sprite(card.Owner, "Emblem", "Box", new UIColor(plan.Boss.Glow.X, plan.Boss.Glow.Y, plan.Boss.Glow.Z), 0f, 70f, 70f, 70f, 4);
         var description = Label(card.Owner, "Description", "", 24f, 0f, -20f, CardWidth - 20f, 70f);
-        Label(card.Owner, "Crystals", $"first fall: {plan.CrystalsFirstFall} crystals", 18f, 0f, -70f, CardWidth - 20f, 30f, TextAlignment.Center, Crystal);
+        Label(card.Owner, CrystalsLabelName, "", 18f, 0f, -70f, CardWidth - 20f, 30f, TextAlignment.Center, Crystal);
         var price = Sprite(card.Owner, "Price", "Window Frame", ScreenWidgets.Card, 0f, -115f, CardWidth - 40f, 40f, 4);
         Label(price.Owner, "Amount", "", 24f, 0f, 0f, CardWidth - 60f, 36f, TextAlignment.Center, Gold, 6);
         card.Owner.AddComponent<UITweenAlpha>(t =>
