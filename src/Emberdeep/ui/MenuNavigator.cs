@@ -318,6 +318,7 @@ public sealed class MenuNavigator : Component
 
         UIWindow? top = null;
         var topDepth = int.MinValue;
+        var veiledDepth = int.MinValue;
         foreach (var window in UIWindow.Made(World))
         {
             if (!window.mShowWindow || !window.IsActiveAndEnabled)
@@ -333,9 +334,15 @@ public sealed class MenuNavigator : Component
                 top = window;
                 topDepth = depth;
             }
+            else if (_candidates.Count == 0 && window.Owner.GetComponentInChildren<UIHitBox>() != null)
+            {
+                veiledDepth = Math.Max(veiledDepth, depth);
+            }
         }
 
-        if (top == null)
+        // a window with nothing to press that stops the mouse (the loading window's veil) stops the
+        // keys too for the windows under it: no focus, no ring drawn over it
+        if (top == null || veiledDepth > topDepth)
         {
             return;
         }

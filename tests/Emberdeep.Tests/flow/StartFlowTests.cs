@@ -279,6 +279,30 @@ public sealed class StartFlowTests
         }
     }
 
+    [Fact]
+    public void The_loading_window_over_a_screen_takes_the_focus_and_its_ring_away_from_the_buttons_under_it()
+    {
+        var (host, script, _) = AtStartMenu();
+        host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+        host.World.Find(TravelScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        var ring = host.World.Find("Focus Ring")!;
+        Assert.NotNull(navigator.Focused);
+        Assert.True(ring.ActiveInHierarchy);
+
+        UIWindowNamed(host.World, SceneChangeUi.LoadingWindowName).Show();
+        host.Step(40);
+        Assert.Null(navigator.Focused);
+        Assert.False(ring.ActiveInHierarchy);
+
+        // and the keys press nothing under it (Enter pressed the travel screen's close button)
+        script.TapKey(Key.Enter);
+        host.Step(40);
+        Assert.True(UIWindowNamed(host.World, TravelScreen.WindowName).IsOpen);
+    }
+
     private static UIWindow UIWindowNamed(World world, string name) =>
         world.FindAll<UIWindow>(includeInactive: true).Single(w => w.Name == name);
 }
