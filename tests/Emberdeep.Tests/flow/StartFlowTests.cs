@@ -263,12 +263,7 @@ public sealed class StartFlowTests
     [Fact]
     public void Right_from_the_end_of_a_row_goes_on_to_the_next_row_not_up_to_the_close_button()
     {
-        var (host, script, _) = AtStartMenu();
-        host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
-        host.Step(40);
-        host.World.Find(TravelScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
-        host.Step(40);
-        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        var (host, script, navigator) = AtTravelScreen();
         Assert.Equal(TravelScreen.CloseButtonName, navigator.Focused!.Name);
 
         foreach (var (key, expected) in new[] { (Key.Down, 8), (Key.Right, 9), (Key.Left, 8), (Key.Left, 7) })
@@ -282,12 +277,7 @@ public sealed class StartFlowTests
     [Fact]
     public void The_loading_window_over_a_screen_takes_the_focus_and_its_ring_away_from_the_buttons_under_it()
     {
-        var (host, script, _) = AtStartMenu();
-        host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
-        host.Step(40);
-        host.World.Find(TravelScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
-        host.Step(40);
-        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        var (host, script, navigator) = AtTravelScreen();
         var ring = host.World.Find("Focus Ring")!;
         Assert.NotNull(navigator.Focused);
         Assert.True(ring.ActiveInHierarchy);
@@ -301,6 +291,17 @@ public sealed class StartFlowTests
         script.TapKey(Key.Enter);
         host.Step(40);
         Assert.True(UIWindowNamed(host.World, TravelScreen.WindowName).IsOpen);
+    }
+
+    /// <summary>The main menu's travel screen open, over the start scene.</summary>
+    private static (HeadlessHost Host, ScriptedInput Script, MenuNavigator Navigator) AtTravelScreen()
+    {
+        var (host, script, _) = AtStartMenu();
+        host.World.Find(MenuScene.PlayButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+        host.World.Find(TravelScreen.ButtonName)!.GetComponent<UIButton>()!.Click();
+        host.Step(40);
+        return (host, script, host.World.FindFirst<MenuNavigator>()!);
     }
 
     private static UIWindow UIWindowNamed(World world, string name) =>
