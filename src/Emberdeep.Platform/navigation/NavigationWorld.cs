@@ -467,29 +467,14 @@ public sealed class NavigationWorld : WorldSystem
         // a plain grid while the crowd lies close enough for its cells to stay a unit across (it reads
         // a column's cells in one run); over a large sparse level, where the plain grid would grow
         // coarse and each look go through more agents, cells hashed into buckets; both answer alike
-        var spread = !_neighbours.StaysFine(minX, minZ, maxX, maxZ, count);
-        _neighbours.Clear();
-        _spreadNeighbours.Clear();
+        IPointIndex neighbours = _neighbours.StaysFine(minX, minZ, maxX, maxZ, count) ? _neighbours : _spreadNeighbours;
+        neighbours.Clear();
         for (var i = 0; i < count; i++)
         {
-            if (spread)
-            {
-                _spreadNeighbours.Add(_x[i], _z[i]);
-            }
-            else
-            {
-                _neighbours.Add(_x[i], _z[i]);
-            }
+            neighbours.Add(_x[i], _z[i]);
         }
 
-        if (spread)
-        {
-            _spreadNeighbours.Build();
-        }
-        else
-        {
-            _neighbours.Build();
-        }
+        neighbours.Build();
         for (var i = 0; i < count; i++)
         {
             var px = _x[i];
@@ -497,14 +482,7 @@ public sealed class NavigationWorld : WorldSystem
             var ra = _radii[i];
             var reach = ra + _maxRadius;
             _query.Clear();
-            if (spread)
-            {
-                _spreadNeighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
-            }
-            else
-            {
-                _neighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
-            }
+            neighbours.Query(px - reach, pz - reach, px + reach, pz + reach, _query);
             _pairTests += _query.Count - 1;
             var push = Vector3.Zero;
             foreach (var j in _query)

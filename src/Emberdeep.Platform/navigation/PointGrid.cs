@@ -1,3 +1,5 @@
+using Emberdeep.Platform.Physics;
+
 namespace Emberdeep.Platform.Navigation;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Emberdeep.Platform.Navigation;
 /// cell by cell, column by column (x, then z), within a cell the later-added points first: the order
 /// of a plain grid of these cells.
 /// </summary>
-internal sealed class PointGrid(float cellSize)
+internal sealed class PointGrid(float cellSize) : IPointIndex
 {
     private readonly float _inverse = 1f / cellSize;
     private float[] _x = new float[64];

@@ -8,7 +8,7 @@ namespace Emberdeep.Platform.Physics;
 /// column (x, then z), within a cell the later-added items first, and an item once for every cell
 /// it shares with the box, so the caller drops duplicates of items wider than a cell.
 /// </summary>
-internal sealed class CellGrid
+internal sealed class CellGrid : IPointIndex
 {
     /// <summary>Cells per item at most; a wider spread (a stray item far off) gets coarser cells.</summary>
     private const int CellsPerItem = 32;
