@@ -1,7 +1,6 @@
 using Emberdeep.Dungeon;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
-using Emberdeep.Platform.UI;
 using Emberdeep.Services;
 
 namespace Emberdeep.UI;
@@ -59,7 +58,7 @@ public sealed class KitUI_EscapeListener : Component
         UIWindow? top = null;
         foreach (var window in open)
         {
-            if (Answers(window) && (top == null || Depth(window) >= Depth(top)))
+            if (Answers(window) && (top == null || window.Depth >= top.Depth))
             {
                 top = window;
             }
@@ -67,7 +66,7 @@ public sealed class KitUI_EscapeListener : Component
 
         if (top != null)
         {
-            var depth = Depth(top);
+            var depth = top.Depth;
             if (top.Owner.GetComponent<YesNoDialog>() is { } dialog)
             {
                 dialog.Cancel();
@@ -79,7 +78,7 @@ public sealed class KitUI_EscapeListener : Component
 
             foreach (var window in open)
             {
-                if (Depth(window) > depth && window.Owner.GetComponent<BackKeyButton>() == null && window.Owner.GetComponent<YesNoDialog>() == null)
+                if (window.Depth > depth && window.Owner.GetComponent<BackKeyButton>() == null && window.Owner.GetComponent<YesNoDialog>() == null)
                 {
                     window.Hide();
                 }
@@ -131,8 +130,6 @@ public sealed class KitUI_EscapeListener : Component
             menu.Show();
         }
     }
-
-    private static int Depth(UIWindow window) => (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
 
     private static void TogglePause()
     {

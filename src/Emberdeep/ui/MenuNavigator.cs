@@ -326,7 +326,7 @@ public sealed class MenuNavigator : Component
                 continue;
             }
 
-            var depth = (window.panel ?? window.Owner.GetComponent<UIPanel>())?.depth ?? 0;
+            var depth = window.Depth;
             _candidates.Clear();
             AddPressable(window, _candidates);
             if (depth >= topDepth && _candidates.Count > 0)

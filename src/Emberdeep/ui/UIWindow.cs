@@ -76,6 +76,12 @@ public class UIWindow : Component, IRegistryEntry
     // the windows of a query that keeps no list of its own
     private static readonly List<UIWindow> Scratch = [];
 
+    /// <summary>The panel it is drawn in: its own, or its object's before the window has looked it up.</summary>
+    public UIPanel? Panel => panel ?? Owner.GetComponent<UIPanel>();
+
+    /// <summary>The depth of its panel (windows above draw over it); 0 without one.</summary>
+    public int Depth => Panel?.depth ?? 0;
+
     /// <summary>True without a panel; otherwise while the panel's opacity is not 0.</summary>
     public bool IsVisible => panel == null || panel.alpha != 0f;
 
@@ -151,13 +157,9 @@ public class UIWindow : Component, IRegistryEntry
 
     public virtual void Show(bool instant)
     {
-        if (isDepth100)
+        if (isDepth100 && Panel is { } p)
         {
-            var p = panel ?? Owner.GetComponent<UIPanel>();
-            if (p != null)
-            {
-                p.depth = 100;
-            }
+            p.depth = 100;
         }
 
         if (!IsActiveAndEnabled)
