@@ -69,8 +69,8 @@ public static class FarmBench
             var samples = jobs.Select((job, i) => (job, r: results[i])).Where(p => p.job.Location == location && p.r != null).Select(p => p.r!).ToList();
             var holdings = Holdings(catalogue, farms, arrivals, location);
             var figures = SpendingPolicy.FiguresOf(PlayerCharacteristics.Instance(), holdings.Level, holdings.Worn);
-            var kills = Median(samples.Select(s => s.PerMinute(s.Kills)));
-            var falls = Median(samples.Select(s => s.PerMinute(s.Deaths) * 10));
+            var kills = Statistics.Median(samples.Select(s => s.PerMinute(s.Kills)));
+            var falls = Statistics.Median(samples.Select(s => s.PerMinute(s.Deaths) * 10));
             var stalls = samples.Count(s => s.PerMinute(s.Kills) < StallKillsPerMinute);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {location} | {holdings.Level} | {figures.Damage} | {figures.Defence} | {kills:F1} | {falls:F1} | {stalls}/{samples.Count} |"));
@@ -150,11 +150,5 @@ public static class FarmBench
         }
 
         return 0;
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 }

@@ -103,7 +103,7 @@ public static class WorldBench
         {
             var (n, r, w) = (sizes[s], best[s], best[s].Work);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"agents={n} ms_per_step={r.MsPerStep:0.000} ms_median={Median(rounds[s]):0.000} reached={r.Reached} first_steps={r.FirstSteps} first_steps_ms={firstStep[s]:0.0} " +
+                $"agents={n} ms_per_step={r.MsPerStep:0.000} ms_median={Statistics.Median(rounds[s]):0.000} reached={r.Reached} first_steps={r.FirstSteps} first_steps_ms={firstStep[s]:0.0} " +
                 $"paths_per_step={w.Paths / (double)Steps:0.0} shared_paths={w.SharedPaths} repaired_paths={w.RepairedPaths} " +
                 $"expanded_per_step={w.CellsExpanded / (double)Steps:0} pair_tests_per_step={w.PairTests / (double)Steps:0} " +
                 $"pair_tests_per_agent={w.PairTests / (double)Steps / n:0.00} walking_share={w.Walks / (double)Steps / n:0.000}"));
@@ -116,13 +116,6 @@ public static class WorldBench
         }
 
         return 0;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        var mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     /// <summary>The stopping distance that gives a group of <paramref name="n"/> room round its target.</summary>
