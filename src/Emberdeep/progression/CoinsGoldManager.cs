@@ -20,7 +20,7 @@ public sealed class CoinsGoldManager : Component
 
     public long _coins;
 
-    /// <summary>Coins paid for one rewarded video; recomputed when the manager starts.</summary>
+    /// <summary>Coins paid for one rewarded video: computed when the manager starts and again whenever her experience changes.</summary>
     public long coins_ads;
 
     /// <summary>Base of the video reward.</summary>
@@ -46,6 +46,9 @@ public sealed class CoinsGoldManager : Component
 
     // the resume action of the refusal the not-enough window is answering, while one is armed
     private Action? _resume;
+
+    // the heroine's experience, whose level the video reward follows
+    private ExperienceManager? _experience;
 
     /// <summary>Raised after every change of the balance and once when the manager starts.</summary>
     public event Action? OnCoinsGoldChanged;
@@ -187,9 +190,10 @@ public sealed class CoinsGoldManager : Component
     protected override void OnStart()
     {
         FindLevel();
-        // before the experience is first loaded the level is still -1, so the video pays nothing
-        var next = (float)(ExperienceManager.GetInstance().level + 1);
-        coins_ads = coins_ads_start * (long)MathF.Truncate(next * next);
+        _experience = ExperienceManager.GetInstance();
+        RefreshVideoReward();
+        // a level gained here raises the reward at once: the offers show and pay it as it stands
+        _experience.OnExperienceChanged += RefreshVideoReward;
         OnCoinsGoldChanged?.Invoke();
         ads = Ads.Find(World);
     }
@@ -198,6 +202,17 @@ public sealed class CoinsGoldManager : Component
     {
         _video.Cancel();
         Disarm();
+        if (_experience != null)
+        {
+            _experience.OnExperienceChanged -= RefreshVideoReward;
+        }
+    }
+
+    // 200 × (level + 1)²; before the experience is first loaded the level is still -1, so the video pays nothing
+    private void RefreshVideoReward()
+    {
+        var next = (float)((_experience?.level ?? -1) + 1);
+        coins_ads = coins_ads_start * (long)MathF.Truncate(next * next);
     }
 
     private IEnumerator PayForVideo()

@@ -102,4 +102,22 @@ public sealed class CoinsGoldManagerTests
 
         Assert.Equal(expected, manager.coins_ads);
     }
+
+    [Fact]
+    public void A_level_gained_in_the_scene_raises_the_video_reward_at_once()
+    {
+        LevelObjects.Add(_host.World, "2");
+        ExperienceManager.GetInstance().Load();
+        var manager = AddManager();
+        _host.Step();
+        Assert.Equal(200L, manager.coins_ads);
+
+        ExperienceManager.GetInstance().AddExperience(1_280); // × rate 2: 2,560, level 4
+
+        Assert.Equal(5_000L, manager.coins_ads);
+        _host.World.Destroy(manager.Owner);
+        _host.Step();
+        ExperienceManager.GetInstance().AddExperience(1_900); // 6,360: level 5
+        Assert.Equal(5_000L, manager.coins_ads); // a manager gone follows no more
+    }
 }
