@@ -181,6 +181,35 @@ public sealed class StartFlowTests
     }
 
     [Fact]
+    public void The_back_key_on_the_start_menu_asks_whether_to_quit_and_quits_only_on_yes()
+    {
+        var (host, script, _) = AtStartMenu();
+        var start = UIWindowNamed(host.World, MenuScene.StartMenuName);
+        var select = host.World.FindFirst<Emberdeep.Dungeon.WindowSelectLocation>(includeInactive: true)!;
+        bool Quitting() => host.World.GetService<QuitRequest>() is { Requested: true };
+
+        script.TapKey(Key.Escape);
+        host.Step(40);
+        Assert.True(select.Window!.IsOpen);
+        Assert.Equal(MenuScene.QuitQuestion, select.message!.Text);
+
+        // the back key again is No: the start menu stays and the game goes on
+        script.TapKey(Key.Escape);
+        host.Step(40);
+        Assert.False(select.Window.IsOpen);
+        Assert.True(start.IsOpen);
+        Assert.False(Quitting());
+
+        // the pad's Start is the back key too; Enter says yes
+        script.Sequence(s => s.HoldButton(GamepadButton.Start), s => s.ReleaseButton(GamepadButton.Start));
+        host.Step(40);
+        Assert.True(select.Window.IsOpen);
+        script.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.True(Quitting());
+    }
+
+    [Fact]
     public void The_back_key_answers_a_question_over_a_screen_first_and_takes_a_refusal_back_with_the_screen()
     {
         var (host, script, _) = AtStartMenu();

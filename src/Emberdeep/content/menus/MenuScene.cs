@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
+using Emberdeep.Dungeon;
 using Emberdeep.Equipment;
 using Emberdeep.Flow;
 using Emberdeep.Platform;
@@ -22,6 +23,8 @@ public static class MenuScene
     public const string BackButtonName = "Back Button";
     public const string StartMenuName = "Start Menu";
     public const string MainMenuName = "Main Menu";
+    public const string QuitKeyName = "Quit Key";
+    public const string QuitQuestion = "Quit the game?";
     public const int MenuDepth = 10;
 
     /// <summary>Entries up to this many stand in one column; more take two.</summary>
@@ -57,7 +60,7 @@ public static class MenuScene
         CounterWindows.Build(world, ui, managers);
         var loader = world.CreateObject("Scene Loader").AddComponent<LoadScene>(l => l.progressBar = changes.LoadingBar);
 
-        var start = StartMenu(ui);
+        var start = StartMenu(ui, changes.Select);
         var main = MainMenu(ui, out var entriesHolder, out var back);
         var context = new MainMenuContext(world, ui, main.Component, loader, changes.Select, changes.Buy, camera, manager);
         Entries(entriesHolder, context);
@@ -69,10 +72,15 @@ public static class MenuScene
         ui.AddComponent<MenuNavigator>();
     }
 
-    private static (MenuWidgets.Window window, UIButton play) StartMenu(SceneObject ui)
+    private static (MenuWidgets.Window window, UIButton play) StartMenu(SceneObject ui, WindowSelectLocation select)
     {
         var window = MenuWidgets.MakeWindow(ui, StartMenuName, MenuDepth, 700f, fading: true, startHidden: false);
-        window.Root.AddComponent<BackKeyButton>(); // the first screen stays: Quit is in the main menu
+
+        // the first screen stays under the back key, which asks whether to quit: the key's own
+        // button, drawn nowhere, so the menu keys and the mouse never land on it
+        var quitKey = window.Root.CreateChild(QuitKeyName).AddComponent<UIButton>();
+        quitKey.AddClickListener(() => select.Ask(QuitQuestion, () => ui.World.Service<QuitRequest>().Request()));
+        window.Root.AddComponent<BackKeyButton>(b => b.button = quitKey);
         MenuWidgets.Label(window.Content, "Title", "EMBERDEEP", new Vector2(0f, 150f), 900f, 130f, 110f, MenuWidgets.Title);
         MenuWidgets.Label(window.Content, "Subtitle", "a crypt, a sword, and forty ways down", new Vector2(0f, 62f), 900f, 40f, 28f);
         var play = MenuWidgets.MakeButton(window.Content, PlayButtonName, "Play", new Vector2(0f, -120f), 320f, 72f, MenuWidgets.Accept);
