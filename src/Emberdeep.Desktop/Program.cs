@@ -31,7 +31,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
-        Log.AddSink(new TextLogSink(Console.Error));
+        Log.AddSink(new ConsoleLogSink());
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // another thread died: the process is going down, say why first
@@ -41,7 +41,7 @@ public static class Program
 
         try
         {
-            return Start(args);
+            return Start(args, launched: true);
         }
         catch (Exception e)
         {
@@ -57,8 +57,12 @@ public static class Program
         return ExitUnhandled;
     }
 
-    /// <summary>Everything after the process-wide hooks: parse, open the data directory and the store, run.</summary>
-    public static int Start(IReadOnlyList<string> args)
+    /// <summary>
+    /// Everything after the process-wide hooks: parse, open the data directory and the store, run.
+    /// <paramref name="launched"/> is true for the process's own start (not a run inside the tests),
+    /// which alone uses the runtime's start-up profile.
+    /// </summary>
+    public static int Start(IReadOnlyList<string> args, bool launched = false)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -66,6 +70,11 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+
+        if (launched)
+        {
+            StartupJitProfile.Start(options);
         }
 
         if (options.Bench != null)
@@ -165,37 +174,8 @@ public static class Program
         StartupTrace.Mark("warm-up started");
 
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        TextLogSink fileLog;
-        try
-        {
-            if (DataDirectory.Problem(dataDir, LogFileName, JsonLinesAnalytics.FileName) is { } problem)
-            {
-                throw new DataDirectoryException(dataDir, problem);
-            }
-
-            var logPath = Path.Combine(dataDir, LogFileName);
-            LogRotation.Rotate(logPath);
-            fileLog = TextLogSink.OpenFile(logPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var reason = e is DataDirectoryException d ? d.Reason : $"the log {LogFileName} cannot be opened ({LogText.OneLine(e.Message)})";
-            return Unusable(new DataDirectoryException(dataDir, reason));
-        }
-
-        using (fileLog)
-        {
-            Log.AddSink(fileLog);
-            StartupTrace.Mark("log open");
-            try
-            {
-                return Guarded(() => Run(options, dataDir, player));
-            }
-            finally
-            {
-                Log.RemoveSink(fileLog);
-            }
-        }
+        using var logFile = new RunLogFile(dataDir);
+        return Guarded(() => Run(options, dataDir, player, logFile));
     }
 
     /// <summary>
@@ -230,14 +210,16 @@ public static class Program
         return ExitDataDirectory;
     }
 
-    private static int Run(CommandLine options, string dataDir, SessionPlayer? player)
+    private static int Run(CommandLine options, string dataDir, SessionPlayer? player, RunLogFile logFile)
     {
-        // a windowed run opens its window (hidden) while, on another thread, the run's first line is
-        // logged (the first line readies the log's clock and the console, some milliseconds), the
-        // store opens, the session recording starts and the world is begun; the window is shown once
-        // it is placed as the store remembers it
+        // a windowed run opens its window (hidden) while, on another thread, the data directory is
+        // checked and the log file opened, the run's first line is logged (the first line readies
+        // the log's clock and the console, some milliseconds), the store opens, the session
+        // recording starts and the world is begun; the window is shown once it is placed as the
+        // store remembers it
         var opening = Task.Run(() =>
         {
+            logFile.Open();
             var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
             Log.Info($"Emberdeep {version}, data directory {dataDir}");
             return Open(options, dataDir, player);
