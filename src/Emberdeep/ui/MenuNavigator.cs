@@ -360,15 +360,16 @@ public sealed class MenuNavigator : Component
         });
     }
 
-    // a tick box that shares its object with a button is pressed through the button
-    // (looked for every frame: into lists kept here, so it makes no garbage)
+    // a tick box that shares its object with a button is pressed through the button, and a button
+    // on a tick box switched off (an equipment card not owned: Enter there would do nothing) is
+    // passed over for the buttons on it (looked for every frame: into lists kept here, so it makes no garbage)
     private void AddPressable(UIWindow window, List<Component> into)
     {
         _buttonsBelow.Clear();
         window.Owner.GetComponentsInChildren(_buttonsBelow);
         foreach (var b in _buttonsBelow)
         {
-            if (b.isEnabled && Shown(b))
+            if (b.isEnabled && Shown(b) && b.Owner.GetComponent<UIToggle>() is not { Enabled: false })
             {
                 into.Add(b);
             }

@@ -245,4 +245,35 @@ public sealed class ItemSelectionTests
         Assert.True(view.Position > 0.9f);
         Assert.True(last.Owner.GetComponent<Widget>()!.UnitRect.Right <= view.UnitRect.Right + 0.5f);
     }
+
+    [Fact]
+    public void The_keys_pass_over_a_card_not_owned_to_its_buy_button_and_stop_on_the_card_once_it_is_bought()
+    {
+        var f = new EquipmentScreenFixture(coins: 1_000);
+        var navigator = f.Screen.Window.Owner.Parent!.AddComponent<MenuNavigator>();
+        f.Host.Step(30);
+        HashSet<Emberdeep.Platform.Component> Reached()
+        {
+            var seen = new HashSet<Emberdeep.Platform.Component>();
+            for (var i = 0; i < 40; i++)
+            {
+                f.Input.TapKey(Emberdeep.Platform.Input.Key.Tab);
+                f.Host.Step(2);
+                seen.Add(navigator.Focused!);
+            }
+
+            return seen;
+        }
+
+        var saber = f.Entry(3);
+        var before = Reached();
+        Assert.Contains(f.Entry(0).Owner.GetComponent<UIButton>()!, before); // owned: Enter wears it
+        Assert.Contains(saber.BuyButton!, before);
+        Assert.DoesNotContain(saber.Owner.GetComponent<UIButton>()!, before);
+
+        f.Press(3);
+        f.Dialog.OnClickOk();
+        f.Host.Step(2);
+        Assert.Contains(saber.Owner.GetComponent<UIButton>()!, Reached());
+    }
 }
