@@ -34,6 +34,12 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Owner = owner;
 
+    /// <summary>Told when this transform's world placement changes after something watched it (<see cref="WatchedChangeStamp"/>).</summary>
+    internal IMoveListener? MoveListener { get; set; }
+
+    /// <summary>What the <see cref="MoveListener"/> knows this transform by, passed back with each move.</summary>
+    internal int MoveTag { get; set; }
+
     public SceneObject Owner { get; }
 
     public Transform? Parent { get; private set; }
@@ -184,7 +190,8 @@ public sealed class Transform
 
     /// <summary>
     /// <see cref="ChangeStamp"/>, after which any change to this transform or an ancestor moves it on,
-    /// for a cache that reads the world values but not the matrix.
+    /// for a cache that reads the world values but not the matrix; the first such change after a read
+    /// is told to the <see cref="MoveListener"/>.
     /// </summary>
     internal int WatchedChangeStamp
     {
@@ -380,8 +387,14 @@ public sealed class Transform
     {
         // without the Touched mark nothing below keeps a value, so the children are not looked at
         var below = (_kept & Touched) != 0;
+        var watched = (_kept & Watched) != 0;
         _kept = 0;
         ChangeStamp++;
+        if (watched)
+        {
+            MoveListener?.Moved(this, MoveTag);
+        }
+
         if (!below)
         {
             return;

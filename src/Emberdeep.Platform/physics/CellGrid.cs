@@ -77,7 +77,17 @@ internal sealed class CellGrid : IPointIndex
 
     public int Add(float x, float z) => Add(x, z, x, z);
 
-    /// <summary>Sorts the items added since <see cref="Clear"/> into their cells.</summary>
+    /// <summary>Gives item <paramref name="i"/> new bounds, found from the next <see cref="Build"/> on.</summary>
+    public void SetBounds(int i, float minX, float minZ, float maxX, float maxZ)
+    {
+        var k = i * 4;
+        _bounds[k] = minX;
+        _bounds[k + 1] = minZ;
+        _bounds[k + 2] = maxX;
+        _bounds[k + 3] = maxZ;
+    }
+
+    /// <summary>Sorts the items added since <see cref="Clear"/> into their cells (again, after bounds changed).</summary>
     public void Build()
     {
         _inverse = _baseInverse;

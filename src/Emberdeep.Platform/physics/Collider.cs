@@ -26,19 +26,46 @@ public abstract class Collider : Component, IRegistryEntry
     }
 
     /// <summary>A trigger reports contacts and never blocks.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Physics?.Resort();
+            }
+        }
+    }
 
     /// <summary>The layer of its object (kept here, and told by the object when it changes).</summary>
     public int Layer => KeptLayer;
 
-    internal int KeptLayer;
+    internal int KeptLayer
+    {
+        get;
+        set
+        {
+            field = value;
+            Physics?.Resort();
+        }
+    }
 
     /// <summary>
     /// Layers this collider has trigger contacts with (all by default); a pair is reported when each
     /// side takes the other's layer. A detection sphere that only cares about the heroine sets her
     /// layer here and costs next to nothing among a crowd of monsters.
     /// </summary>
-    public int ContactLayers { get; set; } = Layers.AllMask;
+    public int ContactLayers
+    {
+        get;
+        set
+        {
+            field = value;
+            Physics?.Resort();
+        }
+    } = Layers.AllMask;
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
     public RigidBody? AttachedBody => Body;
@@ -64,6 +91,12 @@ public abstract class Collider : Component, IRegistryEntry
     internal RigidBody? Body { get; set; }
 
     internal WorldShape Shape;
+
+    /// <summary>What the physics step made of this collider when it last sorted them all.</summary>
+    internal ColliderRole Role;
+
+    /// <summary>Its place in the grid of its <see cref="Role"/> (scenery or scenery triggers).</summary>
+    internal int Slot = -1;
 
     internal int QueryStamp;
 
@@ -151,7 +184,11 @@ public abstract class Collider : Component, IRegistryEntry
     }
 
     /// <summary>Marks the kept shape out of date after a change to the collider's own size or centre.</summary>
-    protected void Edited() => _edits++;
+    protected void Edited()
+    {
+        _edits++;
+        Physics?.Resort();
+    }
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 

@@ -28,6 +28,13 @@ internal sealed class ColliderGrid(float cellSize)
         _items.Add(c);
     }
 
+    /// <summary>Takes the present bounds of the collider at <paramref name="index"/>, found from the next <see cref="Build"/> on.</summary>
+    public void Update(int index)
+    {
+        ref readonly var s = ref _items[index].Shape;
+        _grid.SetBounds(index, s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
+    }
+
     public void Build() => _grid.Build();
 
     /// <summary>Fills <paramref name="results"/> with the positions of the colliders whose bounds overlap those of <paramref name="box"/>.</summary>

@@ -15,7 +15,7 @@ namespace Emberdeep.Platform.Physics;
 /// Pairs of two triggers are reported only when one of them moves with a rigid body: two scenery
 /// triggers (a monster's detection sphere and its neighbour's) never meet, which keeps crowds cheap.
 /// </remarks>
-public sealed class PhysicsWorld : WorldSystem
+public sealed class PhysicsWorld : WorldSystem, IMoveListener
 {
     public static readonly Vector3 DefaultGravity = new(0f, -20f, 0f);
 
@@ -56,6 +56,17 @@ public sealed class PhysicsWorld : WorldSystem
     private int _mark;
     private int _gridLayers;
 
+    // the colliders are sorted into the lists and grids above only when what is in play changes;
+    // between such changes a step remakes the shapes of the colliders whose transforms moved
+    private bool _resort = true;
+    private long _sortedAt = -1;
+    private readonly List<int> _moved = [];
+    private readonly List<Transform> _movedShared = [];
+
+    // a transform's move tag: the place of its one collider in the registry, or one of these
+    private const int SharedTransform = -1;
+    private const int NoCollider = -2;
+
     public PhysicsWorld(float cellSize = 2f)
     {
         _grid = new CellGrid(cellSize);
@@ -67,6 +78,9 @@ public sealed class PhysicsWorld : WorldSystem
     }
 
     public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Sorts every collider at every step (the plain way, which the tests hold the kept sorting against).</summary>
+    internal bool SortEveryStep { get; set; }
 
     /// <summary>Every collider taking part now (enabled, on an active object).</summary>
     public ListView<Collider> Colliders => _colliders.View;
@@ -96,6 +110,8 @@ public sealed class PhysicsWorld : WorldSystem
             _layerMatrix[a] |= 1u << b;
             _layerMatrix[b] |= 1u << a;
         }
+
+        _resort = true;
     }
 
     public bool LayersInteract(int a, int b) =>
@@ -230,7 +246,39 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         c.Physics = this;
+        c.Transform.MoveListener = this;
         _ = c.CurrentShape();
+        _resort = true;
+    }
+
+    /// <summary>The colliders are sorted again at the next step (one was added, left, or changed its kind, layers or size).</summary>
+    internal void Resort() => _resort = true;
+
+    /// <summary>Notes the collider (or colliders) of a transform that moved, for the next step to remake its shape.</summary>
+    void IMoveListener.Moved(Transform transform, int tag)
+    {
+        if (_resort)
+        {
+            return;
+        }
+
+        // a world that is not stepped (paused) does not collect moves without end: the next step sorts all
+        if (_moved.Count > _colliders.Count + 64)
+        {
+            _resort = true;
+            _moved.Clear();
+            _movedShared.Clear();
+            return;
+        }
+
+        if (tag >= 0)
+        {
+            _moved.Add(tag);
+        }
+        else if (tag == SharedTransform)
+        {
+            _movedShared.Add(transform);
+        }
     }
 
     /// <summary>Takes a collider out; every contact it had ends now, with leave calls to both sides.</summary>
@@ -242,6 +290,14 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         c.Physics = null;
+        if (c.Transform.MoveTag >= 0)
+        {
+            c.Transform.MoveTag = NoCollider;
+        }
+
+        c.Role = ColliderRole.None;
+        c.Slot = -1;
+        _resort = true;
 
         if (!c.InPairs)
         {
@@ -276,6 +332,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (_bodies.Add(body))
         {
             body.Physics = this;
+            _resort = true;
         }
     }
 
@@ -288,6 +345,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         body.Physics = null;
         body.Colliders.Clear();
+        _resort = true;
     }
 
     // ---- the step --------------------------------------------------------------------------------
@@ -302,6 +360,98 @@ public sealed class PhysicsWorld : WorldSystem
 
     private void Refresh()
     {
+        var structure = World?.StructureVersion ?? -1;
+        if (_resort || SortEveryStep || structure < 0 || structure != _sortedAt || !RefreshMoved())
+        {
+            SortAll(structure);
+        }
+
+        _moved.Clear();
+        _movedShared.Clear();
+        _grid.Build();
+        _worldTriggersInGrid = _worldTriggers.Count > ScanLimit;
+        if (_worldTriggersInGrid)
+        {
+            _worldTriggerGrid.Build();
+        }
+    }
+
+    /// <summary>
+    /// Remakes the shapes of the colliders that moved since the last step and puts their new bounds
+    /// in their places in the grids, which keep their order, so the step finds what sorting them all
+    /// would find. False when a move changed what a collider is to the step (a solid grew too wide
+    /// for the grid or narrow enough for it): then they are all sorted again.
+    /// </summary>
+    private bool RefreshMoved()
+    {
+        var colliders = _colliders.View;
+        foreach (var index in _moved)
+        {
+            if (!Remake(colliders[index]))
+            {
+                return false;
+            }
+        }
+
+        foreach (var t in _movedShared)
+        {
+            foreach (var component in t.Owner.Components)
+            {
+                if (component is Collider c && c.Physics == this && !Remake(c))
+                {
+                    return false;
+                }
+            }
+        }
+
+        // a body's colliders move with it within the step: their shapes are made again every step
+        foreach (var c in _bodySolids)
+        {
+            _ = c.CurrentShape();
+        }
+
+        foreach (var c in _bodyTriggers)
+        {
+            _ = c.CurrentShape();
+        }
+
+        return true;
+    }
+
+    /// <summary>Remakes a moved collider's shape and takes its bounds into its grid; false when it no longer belongs there.</summary>
+    private bool Remake(Collider c)
+    {
+        if (c.Role is ColliderRole.None or ColliderRole.Body)
+        {
+            return true;
+        }
+
+        ref readonly var s = ref c.CurrentShape();
+        switch (c.Role)
+        {
+            case ColliderRole.Scenery:
+                if (_grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells)
+                {
+                    return false;
+                }
+
+                _grid.SetBounds(c.Slot, s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
+                break;
+            case ColliderRole.Large:
+                return _grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells;
+            case ColliderRole.SceneryTrigger:
+                _worldTriggerGrid.Update(c.Slot);
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Sorts every collider into the lists and grids of the step, remaking the shapes of those that moved.</summary>
+    private void SortAll(long structure)
+    {
+        _resort = false;
+        _sortedAt = structure;
         _grid.Clear();
         _gridColliders.Clear();
         _gridLayers = 0;
@@ -317,18 +467,30 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         // which body a collider moves with changes only with the hierarchy or the components in play
-        var structure = World?.StructureVersion ?? -1;
-        foreach (var c in _colliders)
+        var colliders = _colliders.View;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             _ = c.CurrentShape();
+
+            // a transform's moves name its collider by its place; a transform that has (or had) two
+            // or more has them looked up on its object when it moves
+            var t = c.Transform;
+            var tag = t.MoveTag;
+            t.MoveTag = tag == SharedTransform || (tag >= 0 && tag < i && colliders[tag].Transform == t) ? SharedTransform : i;
+
             if (structure < 0 || c.BodyFoundAt != structure)
             {
                 c.Body = FindBody(c.Owner);
                 c.BodyFoundAt = structure;
             }
 
+            // a collider not started yet is sorted again once it is (its contacts wait for its start)
+            _resort |= !c.Started;
+            c.Slot = -1;
             if (c.Body != null)
             {
+                c.Role = ColliderRole.Body;
                 c.Body.Colliders.Add(c);
                 (c.IsTrigger ? _bodyTriggers : _bodySolids).Add(c);
             }
@@ -340,13 +502,6 @@ public sealed class PhysicsWorld : WorldSystem
             {
                 AddToGrid(c);
             }
-        }
-
-        _grid.Build();
-        _worldTriggersInGrid = _worldTriggers.Count > ScanLimit;
-        if (_worldTriggersInGrid)
-        {
-            _worldTriggerGrid.Build();
         }
     }
 
@@ -363,6 +518,8 @@ public sealed class PhysicsWorld : WorldSystem
             Array.Resize(ref _triggerMustLook, k * 2);
         }
 
+        c.Role = ColliderRole.SceneryTrigger;
+        c.Slot = k;
         _worldTriggers.Add(c);
         _worldTriggerGrid.Add(c);
         _triggerMasks[k] = c.Started ? c.ContactLayers & (int)_layerMatrix[c.Layer] : 0;
@@ -374,12 +531,14 @@ public sealed class PhysicsWorld : WorldSystem
         ref var s = ref c.Shape;
         if (_grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells)
         {
+            c.Role = ColliderRole.Large;
             _large.Add(c);
             _largeLayers |= Layers.MaskOfLayer(c.Layer);
             return;
         }
 
-        _grid.Add(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
+        c.Role = ColliderRole.Scenery;
+        c.Slot = _grid.Add(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
         _gridColliders.Add(c);
         _gridLayers |= Layers.MaskOfLayer(c.Layer);
     }
@@ -883,6 +1042,11 @@ public sealed class PhysicsWorld : WorldSystem
         old.Clear();
         old.AddRange(_found);
         t.HasTouching = old.Count > 0;
+        if (t.Role == ColliderRole.SceneryTrigger && t.Physics == this)
+        {
+            // what the next step's look at the scenery triggers reads, kept up without sorting them again
+            _triggerMustLook[t.Slot] = t.Started && t.HasTouching;
+        }
     }
 
     private void DeliverEvents()
