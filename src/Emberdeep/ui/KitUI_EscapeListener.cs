@@ -64,6 +64,13 @@ public sealed class KitUI_EscapeListener : Component
             }
         }
 
+        // a window that holds the game until answered (the privacy policy over the start menu, the
+        // loading window over the main menu) takes the key from every window under it
+        if (top != null && open.Any(w => w.Depth > top.Depth && Holds(w)))
+        {
+            return;
+        }
+
         if (top != null)
         {
             var depth = top.Depth;
@@ -114,6 +121,9 @@ public sealed class KitUI_EscapeListener : Component
 
         Toggle(menu);
     }
+
+    /// <summary>A window the back key leaves open: it has a back key that names no button.</summary>
+    private static bool Holds(UIWindow window) => window.Owner.GetComponent<BackKeyButton>() is { button: null };
 
     /// <summary>A question, or a sub-menu with a back button.</summary>
     private static bool Answers(UIWindow window) =>

@@ -27,13 +27,19 @@ public sealed class SettingsMenuTests
     private static UIWindow Window(World world, string name) => world.Find(name)!.GetComponent<UIWindow>()!;
 
     [Fact]
-    public void The_privacy_window_is_up_at_the_start_and_Enter_accepts_it()
+    public void The_privacy_window_is_up_at_the_start_holds_the_back_key_and_Enter_accepts_it()
     {
         var store = new MemorySettingsStore();
         var (host, script) = Menu(store);
         host.Step(30);
         Assert.True(Window(host.World, SettingsWindow.PrivacyWindowName).IsOpen);
         Assert.Equal(SettingsWindow.AcceptPrivacyButtonName, host.World.FindFirst<MenuNavigator>()!.Focused!.Name);
+
+        // the start menu's question (quit?) is not put under it
+        script.TapKey(Key.Escape);
+        host.Step(40);
+        Assert.True(Window(host.World, SettingsWindow.PrivacyWindowName).IsOpen);
+        Assert.False(Window(host.World, SceneChangeUi.SelectDialogName).IsOpen);
 
         script.TapKey(Key.Enter);
         host.Step(40);
