@@ -115,6 +115,14 @@ public sealed class PlayerController : Component
     /// <summary>True from the blow that brings health to 0 or less until the respawn.</summary>
     public bool isDeath;
 
+    /// <summary>
+    /// Set in a scene that is never restarted (a boss hall, the gold mine): a heroine saved lying
+    /// dead gets up there with the health a restart gives, since she came in for its price or its
+    /// cooldown and no Restart could give her the fight. Elsewhere she starts fallen, on the death
+    /// window, whose Restart gives her that health.
+    /// </summary>
+    public bool upOnEntry;
+
     private PlayerCharacteristics? _characteristics;
     private PotionsManager? _potions;
     private RigidBody? _rigidbody;
@@ -435,7 +443,12 @@ public sealed class PlayerController : Component
         health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(max, 0)) : max;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
-        if (health <= 0 && !isDeath)
+        if (health <= 0 && !isDeath && upOnEntry)
+        {
+            Log.Info("she came in lying dead: she gets up with the health of a restart");
+            Save(isRestart: true);
+        }
+        else if (health <= 0 && !isDeath)
         {
             // she was saved lying dead: she starts fallen, on the death window
             isDeath = true;

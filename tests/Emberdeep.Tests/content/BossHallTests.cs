@@ -119,6 +119,27 @@ public sealed class BossHallTests
         Assert.All(leaves, l => Assert.True(l.ActiveSelf && l.Transform.LocalPosition.X == 0f, l.Parent!.Parent!.Name));
     }
 
+    // she paid for the hall, or spent the mine's cooldown, and no Restart there could raise her
+    [Theory]
+    [MemberData(nameof(PaidScenes))]
+    public void A_heroine_saved_lying_dead_gets_up_in_a_hall_or_the_mine_with_a_restart_s_health(string scene)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Health, 0);
+        var host = new HeadlessHost(store);
+        BossHall.Register(host.World);
+        Emberdeep.Content.Mine.GoldMine.Register(host.World);
+        Assert.True(host.World.Scenes.Load(scene));
+        host.Step(10);
+
+        var heroine = PlayerController.Instance()!;
+        var restart = PlayerController.RestartHealth(PlayerCharacteristics.Instance());
+        Assert.False(heroine.isDeath);
+        Assert.Equal((restart, restart), (heroine.health, store.GetInt(SavedKeys.Health)));
+        Assert.False(host.World.Find(Emberdeep.Content.Location.DeathWindow.ObjectName)!.GetComponent<UIWindow>()!.IsOpen);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
     [Fact]
     public void A_boss_pays_many_crystals_on_its_first_fall_and_fewer_after_shown_in_its_own_window_only()
     {

@@ -60,10 +60,16 @@ public static class LocationMenus
     /// <summary>
     /// The game menu of a scene that is never restarted: its Restart button goes, and Resume and the
     /// title move down into its place, the frame closing over the room they leave at the top. The
-    /// death window's Restart goes too (a fall there is no way round what entering costs).
+    /// death window's Restart goes too (a fall there is no way round what entering costs), and a
+    /// heroine who comes in lying dead gets up with a restart's health instead of on that window.
     /// </summary>
     public static void WithoutRestart(SceneObject uiRoot)
     {
+        if (uiRoot.World.FindWithTag(Player.PlayerController.PlayerTag)?.GetComponent<Player.PlayerController>() is { } heroine)
+        {
+            heroine.upOnEntry = true;
+        }
+
         if (uiRoot.FindChild(Location.DeathWindow.ObjectName + "/Content") is { } death)
         {
             FinishButtons.LeaveOnly(death);
