@@ -15,13 +15,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
     private readonly CombinedMeshes _combined = new();
-    private readonly MeshBatch _batch = new();
     private readonly List<int> _order = [];
     private readonly Comparison<int> _byBatch;
     private List<DrawItem>? _sorting;
     private Vector3 _eye;
-    // the programs are compiled for the first frame that draws anything, so a start on a screen of
-    // the UI alone shows it without waiting for them
+    // the programs are compiled, and the batch's buffers (some megabytes) made, for the first frame
+    // that draws anything, so a start on a screen of the UI alone shows it without waiting for them
+    private MeshBatch? _batch;
     private ShaderProgram? _lit;
     private ShaderProgram? _dissolve;
     private ShaderProgram? _glow;
@@ -125,6 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit ??= new ShaderProgram("surface.fs");
         _dissolve ??= new ShaderProgram("dissolve.fs");
         _glow ??= new ShaderProgram("glow.fs");
+        _batch ??= new MeshBatch();
         Raylib.BeginMode3D(Camera);
 
         var lights = Math.Min(view.PointLights.Count, FrameView.MaxPointLights);
@@ -174,7 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _glow?.Dispose();
         _meshes.Dispose();
         _combined.Dispose();
-        _batch.Dispose();
+        _batch?.Dispose();
         foreach (var t in _textures)
         {
             Raylib.UnloadTexture(t);
@@ -260,6 +261,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // items alike but for their matrix and colours: carried into one mesh, each in its vertex colour
     private void DrawBatch(Span<DrawItem> items, int from, int to, SurfaceKind kind, ShaderProgram shader)
     {
+        var batch = _batch!;
         var maps = shader.Material.Maps;
         maps[0].Color = Color.White;
         SetShared(ref items[_order[from]], kind, shader);
@@ -272,7 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ref var item = ref items[_order[i]];
             var shape = _meshes.Data(item.Mesh);
-            if (!_batch.Fits(shape) && _batch.Flush(shader.Material))
+            if (!batch.Fits(shape) && batch.Flush(shader.Material))
             {
                 DrawCalls++;
             }
@@ -285,10 +287,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 color = ColorOf(new Vector4(color.R / 255f * tint.X, color.G / 255f * tint.Y, color.B / 255f * tint.Z, color.A / 255f * tint.W));
             }
 
-            _batch.Add(shape, item.World, color);
+            batch.Add(shape, item.World, color);
         }
 
-        if (_batch.Flush(shader.Material))
+        if (batch.Flush(shader.Material))
         {
             DrawCalls++;
         }
