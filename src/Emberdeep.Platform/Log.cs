@@ -2,20 +2,6 @@ using System.Globalization;
 
 namespace Emberdeep.Platform;
 
-/// <summary>Severity of a log line; the game itself only uses these three.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Receives every formatted log line.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string line);
-}
-
 /// <summary>
 /// The device log. Lines read "HH:mm:ss.fff LEVEL message" and go to every sink that is attached:
 /// standard error and the log file on the desktop, a capture list in tests.

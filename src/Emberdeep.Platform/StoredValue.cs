@@ -9,10 +9,3 @@ internal readonly record struct StoredValue(StoredKind Kind, long Integer, doubl
 
     public static StoredValue Of(string value) => new(StoredKind.String, 0, 0, value);
 }
-
-internal enum StoredKind
-{
-    Int = 0,
-    Float = 1,
-    String = 2,
-}

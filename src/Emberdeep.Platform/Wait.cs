@@ -1,10 +1,5 @@
 namespace Emberdeep.Platform;
 
-/// <summary>What a timed routine yields to wait. Yielding null waits one frame.</summary>
-public abstract class WaitInstruction
-{
-}
-
 /// <summary>The waits a routine can yield.</summary>
 public static class Wait
 {
@@ -24,27 +19,4 @@ public static class Wait
     public static WaitInstruction Until(Func<bool> condition) => new WaitCondition(condition, true);
 
     public static WaitInstruction While(Func<bool> condition) => new WaitCondition(condition, false);
-}
-
-internal sealed class WaitGameSeconds(float seconds) : WaitInstruction
-{
-    public float Seconds { get; } = seconds;
-}
-
-internal sealed class WaitRealSeconds(float seconds) : WaitInstruction
-{
-    public float Seconds { get; } = seconds;
-}
-
-internal sealed class WaitFrame : WaitInstruction
-{
-}
-
-internal sealed class WaitEndOfFrame : WaitInstruction
-{
-}
-
-internal sealed class WaitCondition(Func<bool> condition, bool until) : WaitInstruction
-{
-    public bool Satisfied() => condition() == until;
 }

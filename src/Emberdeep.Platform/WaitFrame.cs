@@ -1,0 +1,5 @@
+namespace Emberdeep.Platform;
+
+internal sealed class WaitFrame : WaitInstruction
+{
+}
