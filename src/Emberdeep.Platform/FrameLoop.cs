@@ -21,8 +21,6 @@ namespace Emberdeep.Platform;
 /// </summary>
 public sealed class FrameLoop(World world)
 {
-    public const float DefaultFixedDelta = 1f / 60f;
-
     public World World { get; } = world;
 
     /// <summary>When set, every frame steps this many seconds and focus is ignored.</summary>

@@ -39,17 +39,6 @@ public sealed class RoutineRunner
         }
     }
 
-    internal void StopAllOf(SceneObject obj)
-    {
-        foreach (var r in _routines)
-        {
-            if (r.Owner.Owner == obj)
-            {
-                r.Stop();
-            }
-        }
-    }
-
     internal void RunFramePhase() => Run(endOfFrame: false);
 
     internal void RunEndOfFramePhase() => Run(endOfFrame: true);

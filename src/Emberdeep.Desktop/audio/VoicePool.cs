@@ -16,8 +16,6 @@ public sealed class VoicePool(int maxVoices)
     /// <summary>Voices made so far; a start that needs a new one makes it the last (index <c>Count - 1</c>).</summary>
     public int Count => _voices.Count;
 
-    public bool IsHeld(int voice) => _voices[voice].Held;
-
     /// <summary>
     /// The voice to start on, held from now when <paramref name="hold"/>. Held voices may go past
     /// the limit, so a source's own sound always gets one.

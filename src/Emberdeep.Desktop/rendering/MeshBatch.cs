@@ -34,8 +34,6 @@ public sealed unsafe class MeshBatch : IDisposable
         Raylib.UploadMesh(ref _mesh, true);
     }
 
-    public bool IsEmpty => _indices == 0;
-
     /// <summary>Whether one more mesh of this size fits before a flush.</summary>
     public bool Fits(MeshData shape) =>
         _vertices + shape.Positions.Count <= VertexCapacity && _indices + shape.Indices.Count <= IndexCapacity;

@@ -350,7 +350,6 @@ public sealed class NavigationWorld : WorldSystem
                 Note(a);
             }
 
-            var e0 = _finder.Expanded;
             _paths++;
             var repaired = !ready && Repair(a);
             if (repaired)

@@ -134,7 +134,7 @@ internal sealed class PathFinder
         var last = _points.Count - 1;
         while (anchor < last)
         {
-            var next = anchor + 1;
+            int next;
             if (_grid.HasLineOfSight(_points[anchor], _points[last]))
             {
                 next = last;
