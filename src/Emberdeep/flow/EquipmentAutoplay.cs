@@ -159,7 +159,7 @@ public sealed class EquipmentAutoplay
         var pc = PlayerCharacteristics.Instance();
         var counters = CoinsGoldManager.Find(world);
         // the next location comes first: only what is above its price goes on equipment
-        var coins = Math.Max(0, (counters?.GetCoins() ?? 0) - TravelAutoplay.Reserve(world));
+        var coins = Math.Max(0, (counters?.GetCoins() ?? 0) - TravelAutoplay.Reserve());
         var crystals = counters?.Owner.GetComponent<CrystalsManager>()?.GetCrystals() ?? 0;
         return SpendingPolicy.Choose(pc, pc.level, SpendingPolicy.Worn.Of(pc), offers, coins, crystals);
     }

@@ -96,7 +96,7 @@ public sealed class FightAidAutoplay
             return;
         }
 
-        if (heroine.isDeath || AnyWindowOpen(world))
+        if (heroine.isDeath || UIWindow.AnyOpen())
         {
             return;
         }
@@ -128,9 +128,6 @@ public sealed class FightAidAutoplay
             }
         }
     }
-
-    private static bool AnyWindowOpen(World world) =>
-        UIWindow.AnyOpen();
 
     private bool Press(World world, SceneObject target)
     {

@@ -50,7 +50,7 @@ public sealed class TravelAutoplay
     /// The coins kept back for the way on: the price of the first farm location still locked, as
     /// stored (0 once all are open). Equipment gets only what is left above it.
     /// </summary>
-    public static long Reserve(World world)
+    public static long Reserve()
     {
         var catalogue = MyLocationDatabase.Instance();
         foreach (var farm in catalogue.GetListLocations(LocationType.FarmZone))

@@ -38,8 +38,8 @@ public sealed class TravelAutoplayTests
     public void The_coins_kept_back_for_the_way_on_are_the_price_of_the_first_location_still_locked_as_stored()
     {
         var host = new HeadlessHost();
-        Assert.Equal(800, TravelAutoplay.Reserve(host.World));
+        Assert.Equal(800, TravelAutoplay.Reserve());
         host.World.Settings.SetInt("FarmZone_1_current_upgrade", 1);
-        Assert.Equal(2700, TravelAutoplay.Reserve(host.World));
+        Assert.Equal(2700, TravelAutoplay.Reserve());
     }
 }

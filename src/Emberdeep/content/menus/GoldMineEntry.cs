@@ -56,7 +56,7 @@ public static class GoldMineEntry
         });
         var timeLeft = MenuWidgets.Label(countdown.Owner, TimeLeftName, "", Vector2.Zero, 110f, 24f, 18f, depth: 6);
 
-        var level = GoldMine.LevelFor(context.World);
+        var level = GoldMine.LevelFor();
         plate.AddComponent<LoadScene>(l => l.progressBar = context.Loader.progressBar);
         var mine = plate.AddComponent<MiningLocation>(m =>
         {
@@ -68,7 +68,7 @@ public static class GoldMineEntry
         // shows the raid's new pay when it comes back
         context.MainMenu.onShowBegin += () =>
         {
-            var now = GoldMine.LevelFor(context.World);
+            var now = GoldMine.LevelFor();
             if (now != level && !mine.IsDestroyed)
             {
                 level = now;

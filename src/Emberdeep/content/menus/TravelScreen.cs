@@ -37,7 +37,7 @@ public static class TravelScreen
     /// <summary>The main menu's entry: it opens the screen, and closing it goes back to the menu.</summary>
     public static readonly MainMenuEntry Entry = new("Travel", ButtonName, context =>
     {
-        var parts = Build(context.World, context.Ui, context.Select, context.Buy, context.Loader.progressBar);
+        var parts = Build(context.Ui, context.Select, context.Buy, context.Loader.progressBar);
         parts.Close.AddClickListener(context.MainMenu.ShowAlternative);
         return () =>
         {
@@ -49,7 +49,7 @@ public static class TravelScreen
     /// <summary>The button of one location: the button's object is named "Travel N".</summary>
     public static string LocationButtonName(int level) => LocationButtonPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static Parts Build(World world, SceneObject ui, WindowSelectLocation select, WindowBuyLocation buy, UIProgressBar? bar, int panelDepth = MenuScene.MenuDepth + 2)
+    public static Parts Build(SceneObject ui, WindowSelectLocation select, WindowBuyLocation buy, UIProgressBar? bar, int panelDepth = MenuScene.MenuDepth + 2)
     {
         var screen = ScreenWindow(ui, WindowName, panelDepth);
         var window = screen.Component;

@@ -58,7 +58,7 @@ public static class GoldMine
     public static readonly Vector4 Shadow = new(0.04f, 0.03f, 0.03f, 1f);
 
     /// <summary>The level the mine is played at: the highest farm location unlocked as stored (1 on a fresh store).</summary>
-    public static int LevelFor(World world)
+    public static int LevelFor()
     {
         var catalogue = MyLocationDatabase.Instance();
         foreach (var farm in catalogue.GetListLocations(LocationType.FarmZone))
@@ -96,7 +96,7 @@ public static class GoldMine
 
     public static void Build(World world)
     {
-        var levelNumber = LevelFor(world);
+        var levelNumber = LevelFor();
         var level = world.CreateObject(SavedKeys.Number(levelNumber));
         level.Tag = LevelController.LevelTag;
         level.AddComponent<LevelController>();
