@@ -119,11 +119,10 @@ public sealed class EnemyEffectControllerTests
         e.StartDamageDisolve();
         _host.Step(3);
         var curveTime = e.deltaCurveHighlight;
-        var green = Green(e);
 
         _host.Time.TimeScale = 0f;
         _host.Step(); // the frame writes the curve time it had already reached
-        green = Green(e);
+        var green = Green(e);
         _host.Step(100);
         Assert.True(e.doDamageHighLight);
         Assert.Equal(curveTime, e.deltaCurveHighlight);

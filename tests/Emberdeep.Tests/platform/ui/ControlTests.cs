@@ -119,11 +119,10 @@ public sealed class ControlTests
         var item = f.Add<UISprite>("Item", new Vector2(-300, 0), w: 50, h: 50);
         UIHitBox.Ensure(item.Owner);
         var drag = item.Owner.AddComponent<DropProbe>();
-        var seenMid = Vector3.Zero;
 
         f.Script.Drag(0, f.Pixel(new Vector2(-300, 0)), f.Pixel(new Vector2(300, 0)), frames: 6);
         f.Host.Step(3);
-        seenMid = item.Transform.LocalPosition;
+        var seenMid = item.Transform.LocalPosition;
         f.Host.Step(5);
         f.Drag(new Vector2(-300, 0), new Vector2(-300, 300));
 
