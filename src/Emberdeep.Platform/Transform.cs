@@ -156,6 +156,26 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> as they are now (the
+    /// same values, bit for bit), worked out without keeping them when they are not kept already:
+    /// for a cache of its own that is remade only after a move (a collider's shape), so a child
+    /// nobody draws (a monster's detection sphere) never makes its world values.
+    /// </summary>
+    internal void Placement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent == null)
+        {
+            (position, rotation, scale) = (_localPosition, _localRotation, _localScale);
+            return;
+        }
+
+        var world = _world;
+        position = (_kept & KeptPosition) != 0 ? world!.Position : Parent.TransformPoint(_localPosition);
+        rotation = (_kept & KeptRotation) != 0 ? world!.Rotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        scale = (_kept & KeptScale) != 0 ? world!.LossyScale : Parent.LossyScale * _localScale;
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

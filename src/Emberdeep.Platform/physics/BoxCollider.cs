@@ -17,10 +17,8 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = Transform;
-        var scale = t.LossyScale;
-        var rotation = t.Rotation;
-        var centre = t.Position + Vector3.Transform(Center * scale, rotation);
+        Transform.Placement(out var position, out var rotation, out var scale);
+        var centre = position + Vector3.Transform(Center * scale, rotation);
         return WorldShape.Box(centre, Size * scale * 0.5f, rotation);
     }
 }

@@ -38,10 +38,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = Transform;
-        var scale = t.LossyScale;
-        var rotation = t.Rotation;
-        var centre = t.Position + Vector3.Transform(Center * scale, rotation);
+        Transform.Placement(out var position, out var rotation, out var scale);
+        var centre = position + Vector3.Transform(Center * scale, rotation);
         float axisScale, r;
         Vector3 axis;
         switch (Direction)

@@ -16,10 +16,9 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = Transform;
-        var scale = t.LossyScale;
+        Transform.Placement(out var position, out var rotation, out var scale);
         // a sphere round its object's origin does not turn with it (a detection sphere on a monster)
-        var centre = Center == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(Center * scale, t.Rotation);
+        var centre = Center == Vector3.Zero ? position : position + Vector3.Transform(Center * scale, rotation);
         var r = Radius * MathF.Max(MathF.Abs(scale.X), RadiusScale(scale.Y, scale.Z));
         return WorldShape.Round(centre, centre, r);
     }
