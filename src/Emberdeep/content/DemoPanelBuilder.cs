@@ -16,7 +16,6 @@ public static class DemoPanelBuilder
     public const float Margin = 40f;
     public const float Width = 360f;
     public const float Height = 300f;
-    public const float PlainStrip = 40f;
 
     public static readonly UIColor PanelColor = new(0.16f, 0.2f, 0.42f, 0.94f);
 
