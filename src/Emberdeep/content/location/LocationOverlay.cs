@@ -5,8 +5,6 @@ using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
-using Emberdeep.Progression;
-using Emberdeep.Services;
 
 namespace Emberdeep.Content.Location;
 
@@ -40,12 +38,7 @@ public static class LocationOverlay
 
         // the UI manager dresses her from the stored choice, as in every dungeon scene
         world.CreateObject("Character Dresser").AddComponent<PlayerMenuController>();
-        var managers = world.CreateObject("UIManager");
-        managers.Tag = UIManager.UIManagerTag;
-        managers.AddComponent<CoinsGoldManager>();
-        managers.AddComponent<CrystalsManager>();
-        managers.AddComponent<PotionsManager>();
-        managers.AddComponent<AnalyticsInit>();
+        var managers = ManagersObject.Create(world);
         var manager = managers.AddComponent<UIManager>(m =>
         {
             m.hud = hud.Hud;

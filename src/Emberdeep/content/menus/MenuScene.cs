@@ -7,7 +7,6 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
-using Emberdeep.Services;
 using Emberdeep.UI;
 
 namespace Emberdeep.Content.Menus;
@@ -42,12 +41,7 @@ public static class MenuScene
         var root = UIRoot.Create(world, MenuWidgets.MinimumHeight);
         var ui = root.Owner;
 
-        var managers = world.CreateObject("UIManager");
-        managers.Tag = UIManager.UIManagerTag;
-        managers.AddComponent<CoinsGoldManager>();
-        managers.AddComponent<CrystalsManager>();
-        managers.AddComponent<PotionsManager>();
-        managers.AddComponent<AnalyticsInit>();
+        var managers = ManagersObject.Create(world);
         var hud = ui.CreateChild(HUD.ObjectName).AddComponent<HUD>();
         var manager = managers.AddComponent<UIManager>(m =>
         {
