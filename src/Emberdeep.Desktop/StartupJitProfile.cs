@@ -82,24 +82,26 @@ public static class StartupJitProfile
         return string.Create(CultureInfo.InvariantCulture, $"startup-{hash:x16}.jitprofile");
     }
 
+    // on its own thread, where an exception would end the process: a profile is only a hint, so
+    // whatever goes wrong leaves the start to compile on first use, as without one
     private static void Begin()
     {
-        if (Folder(Environment.GetEnvironmentVariable) is not { } folder)
-        {
-            return;
-        }
-
         try
         {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return; // no cache: the start compiles on first use, as without a profile
-        }
+            if (Folder(Environment.GetEnvironmentVariable) is not { } folder)
+            {
+                return;
+            }
 
-        ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName(AppContext.BaseDirectory));
-        StartupTrace.Mark("start-up profile begun");
+            Directory.CreateDirectory(folder);
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(FileName(AppContext.BaseDirectory));
+            StartupTrace.Mark("start-up profile begun");
+        }
+#pragma warning disable CA1031 // see above
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
     }
 }
