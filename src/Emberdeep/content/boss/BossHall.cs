@@ -123,7 +123,7 @@ public static class BossHall
         var moss = Skin("Hall cover", plan.Cover, plan.Cover);
 
         var hall = world.CreateObject("Hall");
-        Slab(hall, "Floor", new Vector3(0, -0.25f, 0), new Vector3(HallSize, 0.5f, HallSize), Layers.Floor, floor);
+        CryptRooms.Slab(hall, "Floor", new Vector3(0, -0.25f, 0), new Vector3(HallSize, 0.5f, HallSize), Layers.Floor, floor);
         var half = HallSize / 2f;
         foreach (var (name, at, size) in new[]
         {
@@ -133,14 +133,14 @@ public static class BossHall
             ("West", new Vector3(-half, WallHeight / 2f, 0), new Vector3(0.8f, WallHeight, HallSize)),
         })
         {
-            Slab(hall, name, at, size, Layers.Objects, wall);
+            CryptRooms.Slab(hall, name, at, size, Layers.Objects, wall);
         }
 
         for (var i = 0; i < 6; i++)
         {
             var x = i % 2 == 0 ? -6.5f : 6.5f;
             var z = -7f + (i / 2 * 7f);
-            Slab(hall, $"Pillar {i}", new Vector3(x, WallHeight / 2f, z), new Vector3(1.1f, WallHeight, 1.1f), Layers.Objects, wall);
+            CryptRooms.Slab(hall, $"Pillar {i}", new Vector3(x, WallHeight / 2f, z), new Vector3(1.1f, WallHeight, 1.1f), Layers.Objects, wall);
             Part(hall, $"Pillar Foot {i}", PrimitiveShape.Box, new Vector3(x, 0.2f, z), new Vector3(1.5f, 0.4f, 1.5f), wall);
             Part(hall, $"Banner {i}", PrimitiveShape.Box, new Vector3(x + (x < 0 ? 0.57f : -0.57f), 3f, z), new Vector3(0.04f, 2f, 0.8f), banner);
         }
@@ -160,7 +160,7 @@ public static class BossHall
     {
         var wall = Skin("Throne stone", plan.Wall, plan.Wall);
         var gold = Shine("Throne gold", BossTemplates.Gold);
-        Slab(hall, "Dais", new Vector3(0, 0.3f, 10.5f), new Vector3(7f, 0.6f, 4f), Layers.Objects, wall);
+        CryptRooms.Slab(hall, "Dais", new Vector3(0, 0.3f, 10.5f), new Vector3(7f, 0.6f, 4f), Layers.Objects, wall);
         Part(hall, "Throne Seat", PrimitiveShape.Box, new Vector3(0, 1.3f, 11.2f), new Vector3(2.2f, 1.4f, 1.6f), wall);
         Part(hall, "Throne Back", PrimitiveShape.Box, new Vector3(0, 3f, 11.9f), new Vector3(2.4f, 3.6f, 0.4f), wall);
         Part(hall, "Throne Crest", PrimitiveShape.Sphere, new Vector3(0, 5f, 11.9f), new Vector3(0.7f, 0.7f, 0.3f), gold);
@@ -210,7 +210,7 @@ public static class BossHall
         }
 
         var anvil = Skin("Forge iron", new Vector4(0.2f, 0.2f, 0.22f, 1f), BossTemplates.Lava);
-        Slab(hall, "Anvil", new Vector3(-4f, 0.5f, 10.5f), new Vector3(1.6f, 1f, 0.8f), Layers.Objects, anvil);
+        CryptRooms.Slab(hall, "Anvil", new Vector3(-4f, 0.5f, 10.5f), new Vector3(1.6f, 1f, 0.8f), Layers.Objects, anvil);
     }
 
     // spires of pale ice and drifts of snow, lit violet from the walls
@@ -234,13 +234,6 @@ public static class BossHall
         Part(torch, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.14f, 0.8f, 0.14f), Skin("Torch pole", new(0.35f, 0.22f, 0.12f, 1f), new(1f, 0.6f, 0.2f, 1f)));
         var flame = Part(torch, "Flame", PrimitiveShape.Sphere, new Vector3(0, 1.75f, 0), new Vector3(0.32f, 0.45f, 0.32f), Shine("Torch flame", new(1f, 0.6f, 0.2f, 1f)));
         flame.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (light, 1.2f, 11f, 0.3f));
-    }
-
-    private static void Slab(SceneObject parent, string name, Vector3 centre, Vector3 size, int layer, Material material)
-    {
-        var slab = Part(parent, name, PrimitiveShape.Box, centre, size, material);
-        slab.Layer = layer;
-        slab.AddComponent<BoxCollider>();
     }
 
     /// <summary>The window shown when the boss falls: its first label takes the experience figure; returns the crystals' label.</summary>

@@ -140,19 +140,19 @@ public static class GoldMine
         var gold = Shine("Mine gold", GoldColor);
 
         var hall = world.CreateObject("Gallery");
-        Slab(hall, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(Length, 0.5f, Width), Layers.Floor, floor);
+        CryptRooms.Slab(hall, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(Length, 0.5f, Width), Layers.Floor, floor);
         var (hx, hz) = (Length / 2f, Width / 2f);
-        Slab(hall, "North", new Vector3(0f, WallHeight / 2f, hz), new Vector3(Length, WallHeight, 0.8f), Layers.Objects, wall);
-        Slab(hall, "South", new Vector3(0f, WallHeight / 2f, -hz), new Vector3(Length, WallHeight, 0.8f), Layers.Objects, wall);
-        Slab(hall, "East", new Vector3(hx, WallHeight / 2f, 0f), new Vector3(0.8f, WallHeight, Width), Layers.Objects, wall);
-        Slab(hall, "West", new Vector3(-hx, WallHeight / 2f, 0f), new Vector3(0.8f, WallHeight, Width), Layers.Objects, wall);
+        CryptRooms.Slab(hall, "North", new Vector3(0f, WallHeight / 2f, hz), new Vector3(Length, WallHeight, 0.8f), Layers.Objects, wall);
+        CryptRooms.Slab(hall, "South", new Vector3(0f, WallHeight / 2f, -hz), new Vector3(Length, WallHeight, 0.8f), Layers.Objects, wall);
+        CryptRooms.Slab(hall, "East", new Vector3(hx, WallHeight / 2f, 0f), new Vector3(0.8f, WallHeight, Width), Layers.Objects, wall);
+        CryptRooms.Slab(hall, "West", new Vector3(-hx, WallHeight / 2f, 0f), new Vector3(0.8f, WallHeight, Width), Layers.Objects, wall);
 
         // timber frames every few metres: posts against both walls and a beam across
         for (var i = 0; i < 5; i++)
         {
             var x = -10f + (i * 5f);
-            Slab(hall, $"Post South {i}", new Vector3(x, 1.8f, -hz + 0.6f), new Vector3(0.35f, 3.6f, 0.35f), Layers.Objects, timber);
-            Slab(hall, $"Post North {i}", new Vector3(x, 1.8f, hz - 0.6f), new Vector3(0.35f, 3.6f, 0.35f), Layers.Objects, timber);
+            CryptRooms.Slab(hall, $"Post South {i}", new Vector3(x, 1.8f, -hz + 0.6f), new Vector3(0.35f, 3.6f, 0.35f), Layers.Objects, timber);
+            CryptRooms.Slab(hall, $"Post North {i}", new Vector3(x, 1.8f, hz - 0.6f), new Vector3(0.35f, 3.6f, 0.35f), Layers.Objects, timber);
             Part(hall, $"Beam {i}", PrimitiveShape.Box, new Vector3(x, 3.75f, 0f), new Vector3(0.4f, 0.3f, Width - 0.8f), timber);
             Lantern(hall, new Vector3(x + 0.3f, 2.6f, i % 2 == 0 ? -hz + 0.85f : hz - 0.85f));
         }
@@ -243,13 +243,6 @@ public static class GoldMine
         prop.Layer = Layers.Objects;
         prop.AddComponent<BoxCollider>(b => (b.Center, b.Size) = (new Vector3(0f, size.Y / 2f, 0f), size));
         return prop;
-    }
-
-    private static void Slab(SceneObject parent, string name, Vector3 centre, Vector3 size, int layer, Material material)
-    {
-        var slab = Part(parent, name, PrimitiveShape.Box, centre, size, material);
-        slab.Layer = layer;
-        slab.AddComponent<BoxCollider>();
     }
 
     /// <summary>The window of a raid's end: its first label takes the gold tally; it only leaves.</summary>
