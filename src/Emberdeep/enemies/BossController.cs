@@ -10,8 +10,10 @@ namespace Emberdeep.Enemies;
 
 /// <summary>
 /// Runs a boss location: scales the scene's boss to the location's rate, makes it pay experience
-/// only, and two seconds after its death pauses the game under the "CongratsBoss" window,
-/// crediting the crystals of the fall there: many on the boss's first fall, fewer after.
+/// only, and two seconds after its death pauses the game under the "CongratsBoss" window. The
+/// crystals of the fall (many on the boss's first, fewer after) are credited with its experience, at
+/// the death itself, and the window only shows them: a heroine who falls in those two seconds keeps
+/// the whole reward however she leaves the hall.
 /// </summary>
 public sealed class BossController : Component
 {
@@ -35,7 +37,13 @@ public sealed class BossController : Component
     public SceneObject? _level;
     public LevelController? _levelController;
 
-    public void OnBossDied(EnemyContext enemy) => StartRoutine(FinishLater());
+    private bool _crystalsPaid;
+
+    public void OnBossDied(EnemyContext enemy)
+    {
+        PayCrystals();
+        StartRoutine(FinishLater());
+    }
 
     public void OpenFinishWindow()
     {
@@ -55,17 +63,20 @@ public sealed class BossController : Component
             var shown = (long)boss.exp * (long)_levelController.rate;
             label.Text = AllStrings.GetShortValue(shown);
         }
-
-        PayCrystals();
     }
 
-    /// <summary>The crystals of this fall, more for the first, credited without the counter's own window over the finish window.</summary>
+    /// <summary>
+    /// The crystals of this fall, more for the first, credited once and stored at once, without the
+    /// counter's own window: the finish window shows them.
+    /// </summary>
     private void PayCrystals()
     {
-        if (fallenKey.Length == 0)
+        if (fallenKey.Length == 0 || _crystalsPaid)
         {
             return;
         }
+
+        _crystalsPaid = true;
 
         var store = World.Settings;
         var first = store.GetInt(fallenKey) <= 0;

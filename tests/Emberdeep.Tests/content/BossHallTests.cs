@@ -1,6 +1,8 @@
 using System.Numerics;
 using Emberdeep.Content.Boss;
 using Emberdeep.Content.Heroine;
+using Emberdeep.Content.Location;
+using Emberdeep.Content.Menus;
 using Emberdeep.Content.Showcase;
 using Emberdeep.Enemies;
 using Emberdeep.Equipment;
@@ -165,6 +167,57 @@ public sealed class BossHallTests
         before = store.GetInt(SavedKeys.Crystals);
         Assert.Equal(BossHall.BroodmotherHall.CrystalsFirstFall + BossHall.BroodmotherHall.Crystals, Fall());
         Assert.False(store.HasKey(SavedKeys.BossFallen(BossHall.Name)));
+    }
+
+    // she falls in the two seconds between the boss's fall and its window, and then leaves or rises
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_boss_felled_just_before_she_falls_pays_its_crystals_and_experience_once_whether_she_leaves_or_rises(bool rises)
+    {
+        var store = new MemorySettingsStore();
+        var host = new HeadlessHost(store);
+        var provider = new SimulatedAdProvider(AdSettings.Quick());
+        AdvertisementOverlay.Install(host.World, provider);
+        BossHall.Register(host.World);
+        MenuScene.Register(host.World);
+        Assert.True(host.World.Scenes.Load(BossHall.BroodmotherHall.Scene));
+        host.Step(2);
+        var before = store.GetInt(SavedKeys.Experience);
+        var world = host.World;
+        var window = world.FindWithTag(BossController.CongratsTag)!.GetComponent<UIWindow>()!;
+        var death = world.Find(DeathWindow.ObjectName)!.GetComponent<UIWindow>()!;
+
+        world.FindFirst<BossController>()!.boss!.Die();
+        var paid = ExperienceManager.GetInstance().experience - before;
+        host.StepSeconds(1f);
+        PlayerController.Instance()!.ApplayDamage(1_000_000);
+        host.StepSeconds(3f);
+        Assert.True(death.IsOpen);
+        Assert.False(window.IsOpen);
+
+        if (rises)
+        {
+            Assert.True(host.StepUntil(() => Ads.Find(world)!.IsRewardedLoad(false), 600));
+            world.Find(Respawn.RespawnButtonName)!.GetComponent<UIButton>()!.Click();
+            host.StepSeconds(5.5f);
+            provider.Close();
+            host.StepSeconds(1.5f);
+            Assert.False(death.IsOpen);
+            Assert.True(window.IsOpen);
+            Assert.Equal("+" + AmountText.Full(BossHall.BroodmotherHall.CrystalsFirstFall), window.Owner.FindChild("Content/" + BossHall.CrystalsLabelName)!.GetComponent<UILabel>()!.Text);
+        }
+        else
+        {
+            death.Owner.FindChild("Content/" + FinishButtons.LeaveButtonName)!.GetComponent<UIButton>()!.Click();
+            Assert.True(host.StepUntil(() => world.Scenes.ActiveName == Emberdeep.Flow.StartScene.Name && world.Scenes.Loading == null, 600));
+        }
+
+        host.Step(5);
+        Assert.True(paid > 0);
+        Assert.Equal(before + paid, store.GetInt(SavedKeys.Experience));
+        Assert.Equal(BossHall.BroodmotherHall.CrystalsFirstFall, store.GetInt(SavedKeys.Crystals));
+        Assert.Equal(1, store.GetInt(SavedKeys.BossFallen(BossHall.BroodmotherHall.Scene)));
     }
 
     [Fact]
