@@ -3,6 +3,7 @@ using Emberdeep.Content.Location;
 using Emberdeep.Content.Menus;
 using Emberdeep.Dungeon;
 using Emberdeep.Platform;
+using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 using Emberdeep.Progression;
 using Emberdeep.Services;
@@ -17,10 +18,15 @@ public sealed class LocationWayOnTests
 
     private sealed class Run
     {
-        public Run(Action<ISettingsStore>? stored = null, MyLocationDatabase? catalogue = null)
+        public Run(Action<ISettingsStore>? stored = null, MyLocationDatabase? catalogue = null, SimulatedAdProvider? ads = null)
         {
             Host = new HeadlessHost();
             World.SetService<IAnalyticsService>(Analytics);
+            if (ads != null)
+            {
+                AdvertisementOverlay.Install(World, ads);
+            }
+
             stored?.Invoke(World.Settings);
             FirstLocation.Register(World);
             World.Scenes.Register("2", build => build.Step(() => World.CreateObject("Location 2")));
@@ -63,6 +69,8 @@ public sealed class LocationWayOnTests
             World.FindWithTag(PlayerController.PlayerTag)!.Transform.Position = FirstLocation.Vault;
             Host.Step(3);
         }
+
+        public void Press(string name) => World.Find(name)!.GetComponent<UIButton>()!.Click();
 
         public bool Arrives() => Host.StepUntil(() => World.Scenes.ActiveName == "2", 600);
     }
@@ -151,6 +159,44 @@ public sealed class LocationWayOnTests
         run.Way.OnClickItem();
         run.Select.Cancel();
         Assert.Equal(0f, run.Host.Time.TimeScale);
+    }
+
+    // the veil of the window takes the mouse, so nothing may fight on behind it
+    [Fact]
+    public void The_coins_of_the_exit_offer_s_video_are_congratulated_with_the_game_stopped_until_OK()
+    {
+        var video = new SimulatedAdProvider(AdSettings.Quick());
+        var run = new Run(ads: video);
+        var congrats = run.World.Find(CounterWindows.CongratsName)!.GetComponent<UIWindow>()!;
+        Assert.True(run.Host.StepUntil(() => Ads.Find(run.World)!.IsRewardedLoad(false), 600));
+        run.WalkIntoExit();
+        Assert.True(run.World.Find(CounterWindows.NotEnoughCoinsName)!.GetComponent<UIWindow>()!.IsOpen);
+
+        run.Press(CounterWindows.OfferButtonName);
+        run.Host.StepSeconds(5.5f);
+        video.Close();
+        run.Host.Step(3);
+        Assert.True(congrats.IsOpen);
+        Assert.Equal(run.Coins.coins_ads, run.Coins.GetCoins());
+        var stopped = run.Host.Time.GameSeconds;
+        run.Host.StepSeconds(2f);
+        Assert.Equal((0f, stopped), (run.Host.Time.TimeScale, run.Host.Time.GameSeconds));
+
+        congrats.Owner.FindChild("Content/" + CounterWindows.OkButtonName)!.GetComponent<UIButton>()!.Click();
+        run.Host.StepSeconds(1f);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.True(run.Host.Time.GameSeconds > stopped + 0.9);
+
+        // over the game menu's pause the window leaves that pause to the menu
+        var menu = run.World.FindFirst<Emberdeep.Flow.GameMenu>()!;
+        menu.Open();
+        run.Coins.PlusCoins(5);
+        congrats.Owner.FindChild("Content/" + CounterWindows.OkButtonName)!.GetComponent<UIButton>()!.Click();
+        run.Host.Step(2);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        menu.Resume();
+        run.Host.Step(2);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
     }
 
     [Theory]

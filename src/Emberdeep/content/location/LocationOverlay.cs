@@ -5,6 +5,7 @@ using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
+using Emberdeep.UI;
 
 namespace Emberdeep.Content.Location;
 
@@ -50,6 +51,8 @@ public static class LocationOverlay
         var menus = LocationMenus.Build(world, hud.Root.Owner, manager);
         ShopScreen.AddToGameMenu(menus, hud.Root.Owner);
         var counters = CounterWindows.Build(world, hud.Root.Owner, managers);
+        // a reward shown over the fight (the coins of the exit offer's video) stops it, as the exit's questions and the finish windows do
+        counters.Congrats.Owner.AddComponent<PauseWhileOpen>();
         DeathWindow.Build(hud.Root.Owner, player, counters);
         // the pause button opens the game menu, so a paused game always says so on screen
         hud.PauseButton.AddClickListener(menus.GameMenu.Toggle);
