@@ -5,13 +5,19 @@ namespace Emberdeep.Platform.Navigation;
 /// <summary>
 /// Points on the ground plane (x, z) sorted into square cells that are hashed into about twice as
 /// many buckets as there are points, so the grid stays as fine and as small however far apart the
-/// points lie (a crowd spread over a large level). <see cref="Build"/> sorts the points by bucket
-/// (a counting sort, linear in the points). A query gives the points inside its box (edges included)
-/// cell by cell, column by column (x, then z), within a cell the later-added points first: the order
-/// of a plain grid of these cells.
+/// points lie (a crowd spread over a large level). A strip of <see cref="Strip"/> cells of one column
+/// hashes to one group of as many buckets side by side, a cell to its place in the group, so a query
+/// reads a column's cells within a strip as one run, as a plain grid does, instead of a bucket a cell.
+/// <see cref="Build"/> sorts the points by bucket (a counting sort, linear in the points). A query
+/// gives the points inside its box (edges included) cell by cell, column by column (x, then z),
+/// within a cell the later-added points first: the order of a plain grid of these cells.
 /// </summary>
 internal sealed class PointGrid(float cellSize) : IPointIndex
 {
+    /// <summary>Cells of a column that hash together, to buckets side by side.</summary>
+    private const int StripShift = 4;
+    private const int Strip = 1 << StripShift;
+
     private readonly float _inverse = 1f / cellSize;
     private float[] _x = new float[64];
     private float[] _z = new float[64];
@@ -59,7 +65,8 @@ internal sealed class PointGrid(float cellSize) : IPointIndex
             buckets *= 2;
         }
 
-        _mask = buckets - 1;
+        // the groups of a strip's buckets are numbered by the mask
+        _mask = (buckets / Strip) - 1;
         if (_start.Length < buckets + 1)
         {
             _start = new int[buckets + 1];
@@ -120,18 +127,22 @@ internal sealed class PointGrid(float cellSize) : IPointIndex
 
         for (var x = x0; x <= x1; x++)
         {
-            for (var z = z0; z <= z1; z++)
+            // a column's cells strip by strip, each strip's buckets one run; a run may hold other
+            // cells' points as well (another strip hashed to the same group)
+            for (var z = z0; z <= z1;)
             {
-                // a bucket may hold other cells' points as well
-                var b = Bucket(x, z);
-                for (var e = _start[b]; e < _start[b + 1]; e++)
+                var last = Math.Min(z1, (z & ~(Strip - 1)) + Strip - 1);
+                var end = _start[Bucket(x, last) + 1];
+                for (var e = _start[Bucket(x, z)]; e < end; e++)
                 {
                     var i = _entries[e];
-                    if (_cellX[i] == x && _cellZ[i] == z && Inside(i, minX, minZ, maxX, maxZ))
+                    if (_cellX[i] == x && _cellZ[i] >= z && _cellZ[i] <= last && Inside(i, minX, minZ, maxX, maxZ))
                     {
                         results.Add(i);
                     }
                 }
+
+                z = last + 1;
             }
         }
     }
@@ -157,7 +168,8 @@ internal sealed class PointGrid(float cellSize) : IPointIndex
     private bool Inside(int i, float minX, float minZ, float maxX, float maxZ) =>
         _x[i] >= minX && _x[i] <= maxX && _z[i] >= minZ && _z[i] <= maxZ;
 
-    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & _mask;
+    private int Bucket(int x, int z) =>
+        ((int)(((uint)x * 73856093u) ^ ((uint)(z >> StripShift) * 19349663u)) & _mask) * Strip + (z & (Strip - 1));
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -1e6f, 1e6f));
 }
