@@ -263,7 +263,7 @@ public sealed class PhysicsWorld : WorldSystem, IMoveListener
         }
 
         // a world that is not stepped (paused) does not collect moves without end: the next step sorts all
-        if (_moved.Count > _colliders.Count + 64)
+        if (_moved.Count + _movedShared.Count > _colliders.Count + 64)
         {
             _resort = true;
             _moved.Clear();
