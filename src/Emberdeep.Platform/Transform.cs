@@ -99,7 +99,7 @@ public sealed class Transform
 
             if ((_kept & KeptPosition) == 0)
             {
-                WorldCache.Position = Parent.TransformPoint(_localPosition);
+                WorldCache.Position = WorldPositionNow();
                 Keep(KeptPosition);
             }
 
@@ -120,7 +120,7 @@ public sealed class Transform
 
             if ((_kept & KeptRotation) == 0)
             {
-                WorldCache.Rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                WorldCache.Rotation = WorldRotationNow();
                 Keep(KeptRotation);
             }
 
@@ -148,7 +148,7 @@ public sealed class Transform
 
             if ((_kept & KeptScale) == 0)
             {
-                WorldCache.LossyScale = Parent.LossyScale * _localScale;
+                WorldCache.LossyScale = LossyScaleNow();
                 Keep(KeptScale);
             }
 
@@ -171,10 +171,18 @@ public sealed class Transform
         }
 
         var world = _world;
-        position = (_kept & KeptPosition) != 0 ? world!.Position : Parent.TransformPoint(_localPosition);
-        rotation = (_kept & KeptRotation) != 0 ? world!.Rotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        scale = (_kept & KeptScale) != 0 ? world!.LossyScale : Parent.LossyScale * _localScale;
+        position = (_kept & KeptPosition) != 0 ? world!.Position : WorldPositionNow();
+        rotation = (_kept & KeptRotation) != 0 ? world!.Rotation : WorldRotationNow();
+        scale = (_kept & KeptScale) != 0 ? world!.LossyScale : LossyScaleNow();
     }
+
+    // a child's world values worked out from its parent's, for the getters to keep and for
+    // Placement to hand out unkept: one expression each, so both give the same bits
+    private Vector3 WorldPositionNow() => Parent!.TransformPoint(_localPosition);
+
+    private Quaternion WorldRotationNow() => Quaternion.Normalize(Parent!.Rotation * _localRotation);
+
+    private Vector3 LossyScaleNow() => Parent!.LossyScale * _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
