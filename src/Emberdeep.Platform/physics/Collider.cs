@@ -47,8 +47,11 @@ public abstract class Collider : Component, IRegistryEntry
         get;
         set
         {
-            field = value;
-            Physics?.Resort();
+            if (field != value)
+            {
+                field = value;
+                Physics?.Resort();
+            }
         }
     }
 
@@ -62,8 +65,11 @@ public abstract class Collider : Component, IRegistryEntry
         get;
         set
         {
-            field = value;
-            Physics?.Resort();
+            if (field != value)
+            {
+                field = value;
+                Physics?.Resort();
+            }
         }
     } = Layers.AllMask;
 
