@@ -4,10 +4,11 @@ namespace Emberdeep.UI;
 
 /// <summary>
 /// Stops the game while the window on the same object is open, as the questions at the exit, the
-/// death window, the finish windows and the game menu stop it over a location: its veil takes the mouse, so nothing may strike the heroine behind it. Closing it lets the game
-/// run again only when this window stopped it; one opened over a pause of another window (the game
-/// menu's shop, a question) leaves that pause alone. Meant for windows that open at once (no fade,
-/// which would wait on game time).
+/// death window, the finish windows and the game menu stop it over a location: its veil takes the
+/// mouse, so nothing may strike the heroine behind it. Closing it lets the game run again only when
+/// this window stopped it; one opened over a pause of another window (the game menu's shop, a
+/// question) leaves that pause alone. Meant for windows that open at once (no fade, which would
+/// wait on game time).
 /// </summary>
 public sealed class PauseWhileOpen : Component
 {
