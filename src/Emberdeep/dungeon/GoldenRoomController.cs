@@ -150,6 +150,7 @@ public sealed class GoldenRoomController : Component
     private IEnumerator Congratulate()
     {
         yield return Wait.Seconds(CongratsDelay);
+        yield return FinishWindowDelay.UntilHeroineIsUp();
         Time.TimeScale = 0f;
         var window = World.FindWithTag(CongratsTag, includeInactive: true);
         if (window == null)

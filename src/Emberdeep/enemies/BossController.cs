@@ -121,6 +121,7 @@ public sealed class BossController : Component
     private IEnumerator FinishLater()
     {
         yield return Wait.Seconds(FinishDelay);
+        yield return FinishWindowDelay.UntilHeroineIsUp();
         OpenFinishWindow();
     }
 }

@@ -220,6 +220,75 @@ public sealed class BossHallTests
         Assert.Equal(1, store.GetInt(SavedKeys.BossFallen(BossHall.BroodmotherHall.Scene)));
     }
 
+    // a blow that fells her in the frame given by the game clock, before that frame's routines run
+    private sealed class BlowAt : Component
+    {
+        public double at;
+
+        protected internal override void OnFrame()
+        {
+            if (at > 0 && Time.GameSeconds >= at - 1e-9)
+            {
+                at = 0;
+                PlayerController.Instance()!.ApplayDamage(1_000_000);
+            }
+        }
+    }
+
+    // the finish window is due in the very frame she falls: she rises first, then the window
+    // opens alone and holds the game stopped until it is answered
+    [Theory]
+    [InlineData(BossHall.Name)]
+    [InlineData(Emberdeep.Content.Mine.GoldMine.Name)]
+    public void A_finish_window_due_in_the_frame_she_falls_waits_for_her_to_rise_and_then_keeps_the_game_stopped(string scene)
+    {
+        var host = new HeadlessHost();
+        var provider = new SimulatedAdProvider(AdSettings.Quick());
+        AdvertisementOverlay.Install(host.World, provider);
+        BossHall.Register(host.World);
+        Emberdeep.Content.Mine.GoldMine.Register(host.World);
+        Assert.True(host.World.Scenes.Load(scene));
+        host.Step(3);
+        var world = host.World;
+        var death = world.Find(DeathWindow.ObjectName)!.GetComponent<UIWindow>()!;
+        var blow = world.CreateObject("Blow").AddComponent<BlowAt>();
+        string tag;
+        if (world.FindFirst<BossController>() is { } boss)
+        {
+            tag = BossController.CongratsTag;
+            boss.boss!.Die();
+            blow.at = host.Time.GameSeconds + BossController.FinishDelay;
+        }
+        else
+        {
+            var mine = world.FindFirst<Emberdeep.Dungeon.GoldenRoomController>()!;
+            mine.goldGoal = 1;
+            tag = Emberdeep.Dungeon.GoldenRoomController.CongratsTag;
+            world.FindFirst<EnemyContext>()!.Die();
+            blow.at = host.Time.GameSeconds + Emberdeep.Dungeon.GoldenRoomController.CongratsDelay;
+        }
+
+        var window = world.FindWithTag(tag, includeInactive: true)!.GetComponent<UIWindow>()!;
+        Assert.True(host.StepUntil(() => blow.at == 0, 400));
+        host.Step(3);
+        Assert.True(death.IsOpen);
+        Assert.False(window.IsOpen, "the finish window came up over the death window");
+
+        Assert.True(host.StepUntil(() => Ads.Find(world)!.IsRewardedLoad(false), 600));
+        world.Find(Respawn.RespawnButtonName)!.GetComponent<UIButton>()!.Click();
+        host.StepSeconds(5.5f);
+        provider.Close();
+        host.Step(5);
+
+        Assert.False(PlayerController.Instance()!.isDeath);
+        Assert.False(death.IsOpen);
+        Assert.True(window.IsOpen);
+        var at = host.Time.GameSeconds;
+        host.StepSeconds(1f);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.Equal(at, host.Time.GameSeconds);
+    }
+
     [Fact]
     public void The_wardrobe_dresses_her_in_its_four_pieces_and_its_goblin_dissolves_after_its_death()
     {
