@@ -130,6 +130,10 @@ public sealed class PlayerController : Component
     private AudioSource? _audioSource;
     private AudioSource? _swordSound;
 
+    // until the stored health is read, the field holds no health of hers: a save then (game time
+    // stopped by an advertisement at the location's start) would overwrite the stored one
+    private bool _healthRead;
+
     static PlayerController() => ProcessWide.OnReset(() => _instance = null);
 
     /// <summary>Raised after every change of <see cref="health"/>.</summary>
@@ -217,13 +221,20 @@ public sealed class PlayerController : Component
         AnalyticsInit.UseAds("RESPAWN");
     }
 
-    /// <summary>Stores the current health; for a restart, first sets it to 30 % of the unbuffed maximum.</summary>
+    /// <summary>
+    /// Stores the current health (nothing before the stored one has been read); for a restart, first
+    /// sets it to 30 % of the unbuffed maximum.
+    /// </summary>
     public void Save(bool isRestart)
     {
         if (isRestart)
         {
             health = RestartHealth(Characteristics);
             OnHealthChanged?.Invoke();
+        }
+        else if (!_healthRead)
+        {
+            return;
         }
 
         // below 0 she is as fallen as at 0; 0 is what the store keeps for a fallen heroine
@@ -441,6 +452,7 @@ public sealed class PlayerController : Component
         var max = Characteristics.maxHealth;
         // saved while she was down it is below 0, saved under a health buff above today's maximum
         health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(max, 0)) : max;
+        _healthRead = true;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
         if (health <= 0 && !isDeath && upOnEntry)

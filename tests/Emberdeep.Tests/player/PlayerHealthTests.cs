@@ -124,6 +124,28 @@ public sealed class PlayerHealthTests
         Assert.Same(player, PlayerController.Instance());
     }
 
+    [Fact]
+    public void A_save_while_the_game_stands_still_before_her_health_is_read_keeps_the_stored_health()
+    {
+        // an advertisement at the location's start stops game time before the read
+        var host = new HeadlessHost();
+        host.World.Settings.SetInt(SavedKeys.Health, 125);
+        PlayerCharacteristics.Instance().maxHealth = 330;
+        var player = host.World.CreateObject("Heroine").AddComponent<PlayerController>();
+        host.Step();
+        host.World.Time.TimeScale = 0f;
+        host.Step(30);
+
+        player.Save(false);
+        Assert.Equal(125, host.World.Settings.GetInt(SavedKeys.Health));
+
+        host.World.Time.TimeScale = 1f;
+        host.Step(2);
+        Assert.Equal(125, player.health);
+        player.Save(false);
+        Assert.Equal(125, host.World.Settings.GetInt(SavedKeys.Health));
+    }
+
     [Theory]
     [InlineData(0, 90)]
     [InlineData(1, 99)]
