@@ -4,6 +4,7 @@ using System.Numerics;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Animation;
 using Emberdeep.Platform.Audio;
+using Emberdeep.Platform.Device;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Progression;
@@ -51,6 +52,11 @@ public sealed class PlayerController : Component
 
     /// <summary>Health one potion gives back.</summary>
     public const int PotionHealth = 60;
+
+    /// <summary>The timed buff that raises her maximum health, and by what share.</summary>
+    public const int HealthBuff = 1;
+
+    public const float HealthBuffShare = 0.2f;
 
     /// <summary>Seconds after the start before the stored health is read.</summary>
     public const float LoadDelay = 0.01f;
@@ -253,8 +259,8 @@ public sealed class PlayerController : Component
         var c = Characteristics;
         switch (baff)
         {
-            case 1:
-                c.maxHealth += Rounded(c.maxHealth, 0.2f);
+            case HealthBuff:
+                c.maxHealth += Rounded(c.maxHealth, HealthBuffShare);
                 OnHealthChanged?.Invoke();
                 LogHealth();
                 Announce(isButtonClick, particleBaff_1, "Baff_1 MaxHp");
@@ -451,7 +457,8 @@ public sealed class PlayerController : Component
         var store = World.Settings;
         var max = Characteristics.maxHealth;
         // saved while she was down it is below 0, saved under a health buff above today's maximum
-        health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(max, 0)) : max;
+        // (unless that buff still runs: it resumes in a moment and raises the maximum again)
+        health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(HighestStoredHealth(max), 0)) : max;
         _healthRead = true;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
@@ -466,6 +473,18 @@ public sealed class PlayerController : Component
             isDeath = true;
             OnDeath?.Invoke();
         }
+    }
+
+    private int HighestStoredHealth(int max)
+    {
+        var left = SavedText.RemainingSeconds(World.Settings, SavedKeys.Baff(HealthBuff), DeviceService.Of(World).Now);
+        if (left is not > 0f)
+        {
+            return max;
+        }
+
+        var unbuffed = UnbuffedMaxHealth(Characteristics);
+        return Math.Max(max, unbuffed + Rounded(unbuffed, HealthBuffShare));
     }
 
     private void Movement()

@@ -147,6 +147,23 @@ public sealed class PlayerHealthTests
     }
 
     [Theory]
+    [InlineData(0, 360, 360)] // saved at full health under the health buff, which resumes
+    [InlineData(5, 540, 540)]
+    [InlineData(5, 9999, 540)] // a damaged value is still held within the buffed maximum
+    public void Health_saved_under_a_running_health_buff_is_kept_when_she_enters_the_next_location(int level, int stored, int expected)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Experience, 10 * level * level * level * level);
+        store.SetInt(SavedKeys.Health, stored);
+        store.SetString(SavedKeys.Baff(1), SavedText.Moment(Emberdeep.Tests.Equipment.BuffLocation.Noon.AddSeconds(120)));
+
+        var f = new Emberdeep.Tests.Equipment.BuffLocation(store);
+        f.Host.Step(10);
+
+        Assert.Equal((expected, expected), (f.Player.health, f.Stats.maxHealth));
+    }
+
+    [Theory]
     [InlineData(0, 90)]
     [InlineData(1, 99)]
     [InlineData(5, 135)]
