@@ -16,9 +16,6 @@ public sealed class KitUI_Pagination : Component
     /// <summary>Raised with the page's index after a page was opened.</summary>
     public event Action<int>? onPageChanged;
 
-    /// <summary>Number of pages.</summary>
-    public int PageCount => pagesContainer?.Children.Count ?? 0;
-
     /// <summary>Shows the page with the index and hides the others; nothing happens while the panel is disabled or has no pages.</summary>
     public void SelectPage(int index)
     {

@@ -43,7 +43,4 @@ public sealed record MonsterKind
 
     /// <summary>Eyes, cores and the rim of the dissolve.</summary>
     public required Vector4 Glow { get; init; }
-
-    /// <summary>Run speed in world units per second.</summary>
-    public float RunSpeed => AgentSpeed * Speed;
 }
