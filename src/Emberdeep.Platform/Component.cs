@@ -72,8 +72,6 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => World.Routines.StopAll(this);
-
     /// <summary>Runs as the component is put on its object, before its initialiser (inactive objects too).</summary>
     internal virtual void Attached()
     {

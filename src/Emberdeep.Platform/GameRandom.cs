@@ -5,15 +5,7 @@ namespace Emberdeep.Platform;
 /// <summary>The one seeded source of randomness; tests fix the seed.</summary>
 public sealed class GameRandom(int seed)
 {
-    private Random _random = new(seed);
-
-    public int Seed { get; private set; } = seed;
-
-    public void Reseed(int seed)
-    {
-        Seed = seed;
-        _random = new Random(seed);
-    }
+    private readonly Random _random = new(seed);
 
     /// <summary>A whole number from min (inclusive) to max (exclusive).</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);

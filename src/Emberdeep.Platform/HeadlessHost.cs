@@ -67,7 +67,4 @@ public sealed class HeadlessHost
 
         return condition();
     }
-
-    /// <summary>Moves the real clock on without running a frame.</summary>
-    public void AdvanceRealTime(double seconds) => World.Time.RealSeconds += Math.Max(0, seconds);
 }

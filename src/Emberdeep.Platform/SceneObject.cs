@@ -86,8 +86,6 @@ public sealed class SceneObject
 
     internal long Serial { get; set; }
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     /// <summary>Keeps this object's root (and so this object) alive across scene changes.</summary>
     public void SurviveSceneChanges() => Transform.Root.Owner.SurvivesSceneChanges = true;
 
@@ -142,28 +140,6 @@ public sealed class SceneObject
         }
 
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
-    public List<T> GetComponents<T>()
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                list.Add(t);
-            }
-        }
-
-        return list;
     }
 
     /// <summary>The first component of the type on this object or below it, depth first.</summary>

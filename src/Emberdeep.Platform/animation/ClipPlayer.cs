@@ -56,9 +56,6 @@ public sealed class ClipPlayer : Component, IAnimated
         return true;
     }
 
-    /// <summary>Stops where it is; the bones keep their pose.</summary>
-    public void Stop() => IsPlaying = false;
-
     void IAnimated.Advance(float dt)
     {
         if (!IsPlaying || _playhead == null)

@@ -18,8 +18,4 @@ public static class CurveMath
         var x = Repeat(t, 2 * length);
         return x <= length ? x : (2 * length) - x;
     }
-
-    public static float Repeat(float t, float length) => (float)Repeat((double)t, length);
-
-    public static float PingPong(float t, float length) => (float)PingPong((double)t, length);
 }

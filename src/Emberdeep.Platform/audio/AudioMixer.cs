@@ -21,17 +21,8 @@ public sealed class AudioMixer
 
     public string VolumeParameter { get; }
 
-    public IReadOnlyDictionary<string, float> Exposed => _exposed;
-
     /// <summary>The level as a factor of 0..1 (from the volume parameter's decibels).</summary>
     public float LinearVolume => Decibels.ToLinear(_exposed[VolumeParameter]);
-
-    /// <summary>Exposes another parameter with its starting value.</summary>
-    public AudioMixer Expose(string parameter, float value = 0f)
-    {
-        _exposed[parameter] = value;
-        return this;
-    }
 
     /// <summary>Sets an exposed parameter; false (and nothing changes) when no parameter of that name is exposed.</summary>
     public bool SetFloat(string parameter, float value)

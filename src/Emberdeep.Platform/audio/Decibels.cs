@@ -7,7 +7,4 @@ public static class Decibels
 
     public static float ToLinear(float decibels) =>
         decibels <= Silence || float.IsNaN(decibels) ? 0f : MathF.Pow(10f, decibels / 20f);
-
-    public static float FromLinear(float linear) =>
-        linear <= 0f ? Silence : Math.Max(Silence, 20f * MathF.Log10(linear));
 }

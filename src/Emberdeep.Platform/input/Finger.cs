@@ -10,7 +10,4 @@ namespace Emberdeep.Platform.Input;
 public readonly record struct Finger(int Id, Vector2 Position, Vector2 Delta, FingerPhase Phase)
 {
     public const int Mouse = 0;
-
-    /// <summary>Down on the screen this frame (began, moved or resting).</summary>
-    public bool IsDown => Phase is FingerPhase.Began or FingerPhase.Moved or FingerPhase.Stationary;
 }

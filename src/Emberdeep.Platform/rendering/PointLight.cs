@@ -37,9 +37,6 @@ public sealed class PointLight : Component, IRegistryEntry
     /// <summary>How fast the flicker wobbles; 1 is a torch, more a guttering candle.</summary>
     public float FlickerSpeed { get; set; } = 1f;
 
-    /// <summary>The light's colour as it shines now, with intensity and flicker.</summary>
-    public Vector3 Radiance => Color * Brightness(Time.Time);
-
     /// <summary>Intensity times the flicker at game time <paramref name="time"/>: between (1 − Flicker) and 1 of it.</summary>
     public float Brightness(float time)
     {

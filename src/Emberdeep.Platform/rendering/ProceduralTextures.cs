@@ -42,15 +42,4 @@ public static class ProceduralTextures
 
     /// <summary>The registered texture of the name, or a plain texture of that name for the desktop to resolve.</summary>
     public static Texture Get(string name) => Find(name) ?? new Texture(name);
-
-    public static IReadOnlyList<string> Names
-    {
-        get
-        {
-            lock (ByName)
-            {
-                return [.. ByName.Keys];
-            }
-        }
-    }
 }

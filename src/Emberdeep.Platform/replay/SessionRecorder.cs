@@ -161,9 +161,6 @@ public sealed class SessionRecorder : IDisposable
         }
     }
 
-    /// <summary>The state hash now, as the exit line shows it (also stored when the next check comes).</summary>
-    public ulong Hash(World world) => LastHash = StateHash.Of(world);
-
     private void WriteCheck(World world)
     {
         _objects.Clear();

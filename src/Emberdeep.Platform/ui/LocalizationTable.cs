@@ -32,6 +32,4 @@ public sealed class LocalizationTable
     }
 
     public string Get(string key) => _texts.TryGetValue(key, out var text) ? text : key;
-
-    public bool Contains(string key) => _texts.ContainsKey(key);
 }

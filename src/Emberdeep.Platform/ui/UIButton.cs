@@ -35,8 +35,6 @@ public sealed class UIButton : Component, IUIPressHandler, IUIClickHandler, IUIH
 
     public bool RemoveClickListener(Action listener) => _listeners.Remove(listener);
 
-    public void ClearClickListeners() => _listeners.Clear();
-
     /// <summary>Runs every click listener, as a tap does, when the button is enabled.</summary>
     public void Click()
     {

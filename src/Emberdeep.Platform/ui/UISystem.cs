@@ -61,8 +61,6 @@ public sealed class UISystem : WorldSystem
     /// <summary>The object under the pointer, as of this frame.</summary>
     public SceneObject? Hovered => _hovered;
 
-    public IEnumerable<UITouch> Touches => _touches.Values;
-
     /// <summary>The UI system of the world (registered by the host).</summary>
     public static UISystem Of(World world) => EngineSystems.Get<UISystem>(world);
 
