@@ -165,9 +165,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _combined.EndFrame();
     }
 
-    /// <summary>Where a game-space point lands on the screen (pixels, top-left origin) for the last drawn camera.</summary>
-    public Vector2 ToScreen(Vector3 gamePoint) => Raylib.GetWorldToScreen(SpaceConversion.Point(gamePoint), Camera);
-
     public void Dispose()
     {
         _lit?.Dispose();

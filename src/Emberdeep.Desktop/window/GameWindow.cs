@@ -1,4 +1,3 @@
-using System.Numerics;
 using Emberdeep.Desktop.Input;
 using Emberdeep.Desktop.Rendering;
 using Emberdeep.Platform;
@@ -118,8 +117,6 @@ public sealed class GameWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
-
-    public Vector2 Size => new(Width, Height);
 
     public bool Focused => Raylib.IsWindowFocused();
 

@@ -49,30 +49,6 @@ public sealed class JourneyHoldings
         };
     }
 
-    /// <summary>Wears the piece of the slot's type (an owned one), as a stored selection says.</summary>
-    public void Wear(ItemType type, int id)
-    {
-        var item = Items.FirstOrDefault(i => i.itemType == type && i.id == id && i.current_upgrade >= 0);
-        if (item != null)
-        {
-            Take(new SpendingPolicy.Step(item, SpendingPolicy.StepKind.Wear, 0, 0));
-        }
-    }
-
-    public JourneyHoldings Clone()
-    {
-        var copy = new JourneyHoldings(Items) { Coins = Coins, Experience = Experience, Potions = Potions };
-        foreach (var type in new[] { ItemType.Sword, ItemType.Helmet, ItemType.Suit, ItemType.Pet })
-        {
-            if (Worn.In(type) is { } worn)
-            {
-                copy.Wear(type, worn.id);
-            }
-        }
-
-        return copy;
-    }
-
     // the first owned piece of the slot, as a fresh store wears it
     private MyItemInfo? Owned(ItemType type) => Items.FirstOrDefault(i => i.itemType == type && i.current_upgrade >= 0);
 

@@ -40,9 +40,6 @@ public sealed class SimulatedAdProvider(AdSettings settings) : IAdProvider
     /// <summary>The advertisement on the screen, or null.</summary>
     public Show? Showing { get; private set; }
 
-    /// <summary>Seconds of the service's clock.</summary>
-    public double Now => _now;
-
     /// <summary>Seconds the advertisement on the screen has run.</summary>
     public double Elapsed => Showing == null ? 0 : _now - Showing.StartedAt;
 

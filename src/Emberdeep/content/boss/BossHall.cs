@@ -81,8 +81,6 @@ public static class BossHall
         }
     }
 
-    public static void Build(World world) => Build(world, BoneKingHall);
-
     public static void Build(World world, BossHallPlan plan)
     {
         var level = world.CreateObject(plan.LevelName);

@@ -17,8 +17,6 @@ public static class HelmetModels
     public static readonly Vector3 DomeCentre = new(0, 0.09f, -0.01f);
     public static readonly Vector3 DomeSize = new(0.3f, 0.21f, 0.31f);
 
-    public static IReadOnlyList<string> Names { get; } = ["LeatherCap", "IronHelm", "HornedGreathelm", "CrownOfEmbers"];
-
     public static void Register(World world)
     {
         world.Templates.Register(Folder + "LeatherCap", LeatherCap);

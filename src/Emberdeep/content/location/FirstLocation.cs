@@ -18,9 +18,6 @@ public static class FirstLocation
     /// <summary>Real seconds between two automatic saves.</summary>
     public const float SaveEverySeconds = 10f;
 
-    /// <summary>Where the camera is held from the heroine's head, at most.</summary>
-    public const float CameraRange = LocationCast.CameraRange;
-
     public const float CameraFar = 110f;
 
     public const float EntranceSize = 10f;
