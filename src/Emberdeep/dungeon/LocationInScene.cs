@@ -1,6 +1,7 @@
 using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
+using Emberdeep.Player;
 using Emberdeep.Progression;
 using Emberdeep.Services;
 using Emberdeep.UI;
@@ -37,6 +38,11 @@ public sealed class LocationInScene : Component
     public CoinsGoldManager? coinsGoldManager;
 
     private LoadScene? _loadScene;
+    private PlayerController? _heroine;
+
+    // what the offer put on the screen: one of the dialogs, or the last location's window
+    private YesNoDialog? _dialog;
+    private UIWindow? _lastWindow;
 
     // an offer of ours is on the screen, and whether its pause is ours to lift
     private bool _asking;
@@ -71,6 +77,7 @@ public sealed class LocationInScene : Component
 
             // the window ends the run: its buttons leave or restart, so the pause stays
             _pausedByUs = false;
+            _lastWindow = window;
             window.ShowAlternative();
             return;
         }
@@ -93,6 +100,7 @@ public sealed class LocationInScene : Component
             }
 
             _asking = true;
+            _dialog = windowBuy;
             var label = labelCoins ?? windowBuy.price;
             windowBuy.Ask(BuyQuestion, OnClickBuyOk, OnClickBuyNo);
             if (label != null)
@@ -111,6 +119,7 @@ public sealed class LocationInScene : Component
         }
 
         _asking = true;
+        _dialog = windowSelect;
         windowSelect.Ask(SelectQuestion, OnClickSelectOk, OnClickSelectNo);
     }
 
@@ -155,6 +164,11 @@ public sealed class LocationInScene : Component
         coinsGoldManager ??= managers?.GetComponent<CoinsGoldManager>();
         _loadScene ??= Owner.GetComponent<LoadScene>();
         dataBase ??= MyLocationDatabase.Instance();
+        _heroine = World.FindWithTag(PlayerController.PlayerTag)?.GetComponent<PlayerController>();
+        if (_heroine != null)
+        {
+            _heroine.OnDeath += OnHeroineFell;
+        }
 
         currLocationInfo = dataBase.GetByScene(World.Scenes.ActiveName);
         if (currLocationInfo == null)
@@ -180,6 +194,36 @@ public sealed class LocationInScene : Component
         }
 
         Ads.CountSceneForInterstitial(World.Settings);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_heroine != null)
+        {
+            _heroine.OnDeath -= OnHeroineFell;
+        }
+    }
+
+    /// <summary>
+    /// She fell with the offer up, struck in the frame she reached the exit: the death window alone
+    /// holds the game, so the offer goes as a No that leaves the pause to it (her rising would
+    /// otherwise set the game running under the question); walking into the exit again asks anew.
+    /// </summary>
+    private void OnHeroineFell()
+    {
+        if (_lastWindow is { IsOpen: true } last)
+        {
+            last.Hide(instant: true);
+        }
+
+        if (!_asking || _dialog == null)
+        {
+            return;
+        }
+
+        _pausedByUs = false;
+        _dialog.Window?.Hide(instant: true);
+        _dialog.OnClickNo();
     }
 
     private void Sold()
@@ -211,6 +255,7 @@ public sealed class LocationInScene : Component
     private void Answered()
     {
         _asking = false;
+        _dialog = null;
         Resume();
     }
 }

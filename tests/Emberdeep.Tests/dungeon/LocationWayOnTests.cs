@@ -199,6 +199,60 @@ public sealed class LocationWayOnTests
         Assert.Equal(1f, run.Host.Time.TimeScale);
     }
 
+    // the offer comes up in the physics step, and a monster's blow of the same frame fells her: the
+    // death window alone is left, her rising lets the game run with no question over it, and the
+    // exit asks again when she walks in once more
+    [Theory]
+    [InlineData("open")]
+    [InlineData("locked")]
+    [InlineData("last")]
+    public void Falling_with_the_exit_offer_up_withdraws_it_so_rising_never_runs_the_game_under_it(string next)
+    {
+        var video = new SimulatedAdProvider(AdSettings.Quick());
+        var last = new MyLocationInfo { id = 0, lvl_num = 1, current_upgrade = 1, locationType = LocationType.FarmZone, scene = "1" };
+        var run = new Run(
+            s => s.SetString(SavedKeys.CoinsGold, "800"),
+            next == "last" ? new MyLocationDatabase([last]) : null,
+            video);
+        if (next == "open")
+        {
+            Emberdeep.Dungeon.MyLocationDatabase.Unlock(run.Way.locationInfo!, run.World.Settings);
+        }
+
+        var offer = next switch
+        {
+            "open" => run.Select.Window!,
+            "locked" => run.Buy.Window!,
+            _ => run.World.Find(LocationInScene.LastLocationWindowName)!.GetComponent<UIWindow>()!,
+        };
+        var death = run.World.Find(DeathWindow.ObjectName)!.GetComponent<UIWindow>()!;
+        Assert.True(run.Host.StepUntil(() => Ads.Find(run.World)!.IsRewardedLoad(false), 600));
+        run.WalkIntoExit();
+        Assert.True(offer.IsOpen);
+
+        PlayerController.Instance()!.ApplayDamage(1_000_000);
+        run.Host.Step(3);
+        Assert.True(death.IsOpen);
+        Assert.False(offer.IsOpen, "the offer stayed up under the death window");
+        Assert.False(run.Way.IsAsking);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+
+        run.Press(Respawn.RespawnButtonName);
+        run.Host.StepSeconds(5.5f);
+        video.Close();
+        run.Host.Step(5);
+        Assert.False(PlayerController.Instance()!.isDeath);
+        Assert.False(death.IsOpen || offer.IsOpen);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.Equal(800, run.Coins.GetCoins());
+        Assert.Null(run.World.Scenes.Loading);
+
+        run.StepOut();
+        run.WalkIntoExit();
+        Assert.True(offer.IsOpen);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
