@@ -50,9 +50,6 @@ public sealed class SessionRecorder : IDisposable
     /// <summary>Frames recorded so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>The state hash after the last frame.</summary>
-    public ulong LastHash { get; private set; }
-
     /// <summary>Bytes on disk so far.</summary>
     public long BytesWritten => _file.Length;
 
@@ -164,8 +161,7 @@ public sealed class SessionRecorder : IDisposable
     private void WriteCheck(World world)
     {
         _objects.Clear();
-        LastHash = StateHash.Of(world, _objects);
-        _frames.UInt64(LastHash);
+        _frames.UInt64(StateHash.Of(world, _objects));
         var count = _objects.Count;
         _frames.VarUInt((ulong)count);
         var changed = 0;
