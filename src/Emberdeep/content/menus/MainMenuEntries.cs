@@ -32,8 +32,6 @@ public static class MainMenuEntries
         // shop
         ShopScreen.Entry,
 
-        // buffs
-
         // settings
         SettingsWindow.Entry,
 
