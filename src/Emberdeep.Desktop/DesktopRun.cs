@@ -392,7 +392,8 @@ public static class DesktopRun
     /// <summary>
     /// Leaving the game is a save point, whether the window was closed or the frames ran out. Her
     /// health is stored as it is, as at every save point: a heroine who left lying dead starts the
-    /// next run on the death window.
+    /// next run on the death window (in a boss hall or the gold mine, which have no Restart, she gets
+    /// up there with a restart's health).
     /// </summary>
     public static void SaveOnExit(World world) => UIManager.Find(world)?.Save();
 
