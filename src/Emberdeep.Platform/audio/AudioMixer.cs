@@ -1,9 +1,9 @@
 namespace Emberdeep.Platform.Audio;
 
 /// <summary>
-/// A mixer that sources play through, with exposed parameters in decibels that the game sets by
-/// name ("musicVol", "effectsVol"). The parameter named by <see cref="VolumeParameter"/> is the
-/// mixer's level: every source routed here is scaled by it.
+/// A mixer that sources play through, with its level as an exposed parameter in decibels that the
+/// game sets by name (<see cref="VolumeParameter"/>: "musicVol" on one, "effectsVol" on the other):
+/// every source routed here is scaled by it.
 /// </summary>
 public sealed class AudioMixer
 {
