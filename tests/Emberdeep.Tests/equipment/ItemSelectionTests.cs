@@ -1,4 +1,6 @@
+using Emberdeep.Content.Menus;
 using Emberdeep.Equipment;
+using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Player;
 using Emberdeep.Progression;
@@ -163,6 +165,43 @@ public sealed class ItemSelectionTests
 
         Assert.Equal("6%", pet.labelDescriptionValue.Text);
         Assert.Equal(0.06f, PlayerCharacteristics.Instance().GetHealing(), 5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pet_card_s_lower_rows_lie_apart_inside_the_card(bool owned)
+    {
+        var f = new EquipmentScreenFixture(stored: s => s.SetInt("Pet_300_current_upgrade", owned ? 0 : -1));
+        f.Screen.Pages.SelectPage(Array.IndexOf(EquipmentScreen.Slots, ItemType.Pet));
+        f.Host.Step();
+        var card = f.Entry(300).Owner;
+
+        // the attack speed's caption ends where its figure begins, so "+" and "20%" never run into each other
+        var rows = new[] { "Stars", "Speed Caption", "Attack Speed", owned ? "Upgrade/Upgrade Value" : "Price/Buy Price" }
+            .Select(path => (path, rect: Bounds(card.FindChild(path)!)))
+            .ToList();
+        var inside = card.GetComponent<Widget>()!.UnitRect;
+        foreach (var (path, rect) in rows)
+        {
+            Assert.True(rect.Left >= inside.Left && rect.Right <= inside.Right, $"{path} runs out of the card");
+        }
+
+        for (var i = 0; i < rows.Count; i++)
+        {
+            for (var j = i + 1; j < rows.Count; j++)
+            {
+                var both = rows[i].rect.Intersect(rows[j].rect);
+                Assert.True(both.Width <= 0f || both.Height <= 0f, $"{rows[i].path} overlaps {rows[j].path}");
+            }
+        }
+    }
+
+    // the rectangle round every widget on or under the object
+    private static UIRect Bounds(SceneObject obj)
+    {
+        var rects = obj.GetComponentsInChildren<Widget>().Select(w => w.UnitRect).ToList();
+        return UIRect.FromEdges(rects.Min(r => r.Left), rects.Min(r => r.Bottom), rects.Max(r => r.Right), rects.Max(r => r.Top));
     }
 
     [Theory]

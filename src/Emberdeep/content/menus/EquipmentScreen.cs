@@ -244,8 +244,9 @@ public static class EquipmentScreen
         UILabel? speed = null;
         if (record.itemType == ItemType.Pet)
         {
-            Label(obj, "Speed Caption", "Attack speed +", 15f, -14f, -90f, 150f, 20f, TextAlignment.Right, Faint);
-            speed = Label(obj, "Attack Speed", "", 15f, 86f, -90f, 60f, 20f, TextAlignment.Left);
+            // the caption ends where the figure begins, both inside the card, between the stars and the price rows
+            Label(obj, "Speed Caption", "Attack speed +", 15f, -26f, -86f, 150f, 20f, TextAlignment.Right, Faint);
+            speed = Label(obj, "Attack Speed", "", 15f, 79f, -86f, 60f, 20f, TextAlignment.Left);
         }
 
         var currency = record.isForCoins ? ("Circle", Gold) : ("Diamond", Crystal);
