@@ -114,6 +114,9 @@ public sealed class NavAgent : Component, IRegistryEntry
 
     internal int Stuck { get; set; }
 
+    /// <summary>The walkable grid's cell it stood on when it last walked.</summary>
+    internal StandingCell Cell;
+
     /// <summary>The corner the waiting search starts from when only the end of the path is to be found again; -1 for a whole path.</summary>
     internal int RepairFrom { get; set; } = -1;
 

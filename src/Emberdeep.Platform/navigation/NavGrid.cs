@@ -8,8 +8,11 @@ namespace Emberdeep.Platform.Navigation;
 /// </summary>
 public sealed class NavGrid
 {
+    private static int _serials;
+
     internal NavGrid(NavGridSettings settings, float originX, float originZ, int width, int depth)
     {
+        Serial = Interlocked.Increment(ref _serials);
         Settings = settings;
         CellSize = settings.EffectiveCellSize;
         OriginX = originX;
@@ -19,6 +22,8 @@ public sealed class NavGrid
         Cells = new NavCell[width * depth];
         Cells.AsSpan().Fill(new NavCell { Height = float.NaN });
         Ways = new byte[width * depth];
+        BlocksWide = (width + 7) >> 3;
+        Open = new ulong[BlocksWide * ((depth + 7) >> 3)];
     }
 
     // the ways out of a cell: to each of its eight neighbours that is walkable and no higher or
@@ -31,6 +36,7 @@ public sealed class NavGrid
     internal const byte NorthWest = 32;
     internal const byte SouthEast = 64;
     internal const byte SouthWest = 128;
+    internal const byte AllWays = 255;
 
     public NavGridSettings Settings { get; }
 
@@ -46,6 +52,9 @@ public sealed class NavGrid
 
     public int WalkableCount { get; internal set; }
 
+    /// <summary>Tells this grid from every other one made in the process (from 1).</summary>
+    internal int Serial { get; }
+
     /// <summary>The cells, row by row.</summary>
     internal NavCell[] Cells { get; }
 
@@ -56,12 +65,26 @@ public sealed class NavGrid
     /// </summary>
     internal byte[] Ways { get; }
 
+    /// <summary>
+    /// The cells with every way out open (the floor away from walls and edges), a bit each, a square
+    /// of 8 by 8 cells to a word: a sight line over open floor reads these, a word for 64 cells round
+    /// it, and the ways only of the cells near a wall. Set by <see cref="FindPassages"/>.
+    /// </summary>
+    internal ulong[] Open { get; }
+
+    private int BlocksWide { get; }
+
     internal int Index(int x, int z) => (z * Width) + x;
+
+    /// <summary>The ways out of cell (x, z), index <paramref name="i"/>: all of them for an open cell, without a look at its byte.</summary>
+    private byte WaysAt(int x, int z, int i) =>
+        (Open[(x >> 3) + ((z >> 3) * BlocksWide)] & (1UL << ((x & 7) | ((z & 7) << 3)))) != 0 ? AllWays : Ways[i];
 
     /// <summary>Works out each cell's ways out once the cells and heights are known.</summary>
     internal void FindPassages()
     {
         var step = Settings.StepHeight;
+        Array.Clear(Open);
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
@@ -84,6 +107,10 @@ public sealed class NavGrid
                 ways |= Steps(x + 1, z - 1, h, step) ? SouthEast : 0;
                 ways |= Steps(x - 1, z - 1, h, step) ? SouthWest : 0;
                 Ways[i] = (byte)ways;
+                if (ways == AllWays)
+                {
+                    Open[(x >> 3) + ((z >> 3) * BlocksWide)] |= 1UL << ((x & 7) | ((z & 7) << 3));
+                }
             }
         }
     }
@@ -111,6 +138,28 @@ public sealed class NavGrid
         var x = CellX(p.X);
         var z = CellZ(p.Z);
         return InBounds(x, z) ? Index(x, z) : -1;
+    }
+
+    /// <summary>
+    /// The cell under <paramref name="point"/>, as <paramref name="kept"/> holds it: read again from
+    /// the grid only when the point lies in another cell than the one kept (or the kept one is of
+    /// another grid).
+    /// </summary>
+    internal ref readonly StandingCell Stand(ref StandingCell kept, Vector3 point)
+    {
+        var i = CellIndex(point);
+        if (kept.Grid != Serial || kept.Index != i)
+        {
+            kept = new StandingCell
+            {
+                Grid = Serial,
+                Index = i,
+                Cell = i >= 0 ? Cells[i] : default,
+                Ways = i >= 0 ? Ways[i] : (byte)0,
+            };
+        }
+
+        return ref kept;
     }
 
     public bool IsWalkable(Vector3 point)
@@ -224,13 +273,18 @@ public sealed class NavGrid
     {
         var x = CellX(a.X);
         var z = CellZ(a.Z);
+        return WalkableAt(x, z) && Trace(a, b, x, z, Ways[Index(x, z)]);
+    }
+
+    /// <summary>As above, from a point in the cell <paramref name="from"/> holds (read through <see cref="Stand"/>).</summary>
+    internal bool HasLineOfSight(Vector3 a, Vector3 b, in StandingCell from) =>
+        from.Walkable && Trace(a, b, from.Index % Width, from.Index / Width, from.Ways);
+
+    /// <summary>Walks the cells the segment crosses from its first, walkable cell (x, z), whose ways out are given.</summary>
+    private bool Trace(Vector3 a, Vector3 b, int x, int z, byte firstWays)
+    {
         var tx = CellX(b.X);
         var tz = CellZ(b.Z);
-        if (!WalkableAt(x, z))
-        {
-            return false;
-        }
-
         if (x == tx && z == tz)
         {
             return true;
@@ -252,11 +306,11 @@ public sealed class NavGrid
         var tDeltaX = invX == float.MaxValue ? float.MaxValue : CellSize * invX;
         var tDeltaZ = invZ == float.MaxValue ? float.MaxValue : CellSize * invZ;
         var guard = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
-        var allWays = Ways;
         var i = Index(x, z);
+        var first = i;
         while ((x != tx || z != tz) && guard-- > 0)
         {
-            var ways = allWays[i];
+            var ways = i == first ? firstWays : WaysAt(x, z, i);
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // through a corner: both side cells must be open, or the line squeezes between walls

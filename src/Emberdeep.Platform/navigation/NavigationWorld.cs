@@ -164,14 +164,14 @@ public sealed class NavigationWorld : WorldSystem
             return;
         }
 
-        if (agent.NeedsPlacement || !Grid.IsWalkable(agent.Transform.Position))
+        if (agent.NeedsPlacement || !Grid.Stand(ref agent.Cell, agent.Transform.Position).Walkable)
         {
             Place(agent);
         }
 
         var pos = agent.Transform.Position;
-        var startCell = Grid.CellIndex(pos);
-        if (startCell < 0 || !Grid.Cells[startCell].Walkable || !TryGoal(Grid.Cells[startCell].Region, target, out var goal))
+        ref readonly var start = ref Grid.Stand(ref agent.Cell, pos);
+        if (!start.Walkable || !TryGoal(start.Cell.Region, target, out var goal))
         {
             agent.CornerList.Clear();
             agent.PathPending = false;
@@ -196,7 +196,7 @@ public sealed class NavigationWorld : WorldSystem
             return;
         }
 
-        if (Grid.HasLineOfSight(pos, goal))
+        if (Grid.HasLineOfSight(pos, goal, start))
         {
             _scratch.Clear();
             _scratch.Add(goal);
@@ -515,7 +515,7 @@ public sealed class NavigationWorld : WorldSystem
     {
         var t = a.Transform;
         var pos = t.Position;
-        if (Grid != null && !Grid.IsWalkable(pos))
+        if (Grid != null && !Grid.Stand(ref a.Cell, pos).Walkable)
         {
             Place(a);
             pos = t.Position;
@@ -587,7 +587,7 @@ public sealed class NavigationWorld : WorldSystem
             next += push;
         }
 
-        next = Clamp(pos, next);
+        next = Clamp(a, pos, next);
         t.Position = next;
 
         if (arrived)
@@ -618,11 +618,11 @@ public sealed class NavigationWorld : WorldSystem
             return;
         }
 
-        var next = Clamp(pos, pos + push);
+        var next = Clamp(a, pos, pos + push);
         var limit = a.StoppingDistance - MathF.Min(ArrivalMargin, a.StoppingDistance);
         if (arrived && RemainingFrom(a, next) > limit)
         {
-            next = Clamp(pos, pos + (push * 0.5f));
+            next = Clamp(a, pos, pos + (push * 0.5f));
             if (RemainingFrom(a, next) > limit)
             {
                 return;
@@ -688,8 +688,11 @@ public sealed class NavigationWorld : WorldSystem
         }
     }
 
-    /// <summary>Keeps a move on walkable cells, sliding along the blocked side.</summary>
-    private Vector3 Clamp(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Keeps an agent's move on walkable cells, sliding along the blocked side. The cell it stands on
+    /// and the one it ends on are read through the agent's kept cell.
+    /// </summary>
+    private Vector3 Clamp(NavAgent a, Vector3 from, Vector3 to)
     {
         if (Grid == null)
         {
@@ -697,15 +700,16 @@ public sealed class NavigationWorld : WorldSystem
         }
 
         Vector3 result;
-        if (Grid.HasLineOfSight(from, to))
+        ref readonly var start = ref Grid.Stand(ref a.Cell, from);
+        if (Grid.HasLineOfSight(from, to, start))
         {
             result = to;
         }
-        else if (Grid.HasLineOfSight(from, new Vector3(to.X, from.Y, from.Z)))
+        else if (Grid.HasLineOfSight(from, new Vector3(to.X, from.Y, from.Z), start))
         {
             result = new Vector3(to.X, from.Y, from.Z);
         }
-        else if (Grid.HasLineOfSight(from, new Vector3(from.X, from.Y, to.Z)))
+        else if (Grid.HasLineOfSight(from, new Vector3(from.X, from.Y, to.Z), start))
         {
             result = new Vector3(from.X, from.Y, to.Z);
         }
@@ -714,7 +718,8 @@ public sealed class NavigationWorld : WorldSystem
             result = from;
         }
 
-        return Grid.TryGetHeight(result, out var h) ? result with { Y = h } : result;
+        ref readonly var end = ref Grid.Stand(ref a.Cell, result);
+        return end.Walkable ? result with { Y = end.Cell.Height } : result;
     }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>

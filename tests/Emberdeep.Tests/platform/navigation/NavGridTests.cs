@@ -128,6 +128,9 @@ public sealed class NavGridTests
 
         var random = new Random(11);
         var seen = 0;
+
+        // an agent's walk reads the cell it stands on from its own copy, kept from line to line here
+        var kept = default(StandingCell);
         for (var i = 0; i < 800; i++)
         {
             Vector3 a, b;
@@ -146,6 +149,7 @@ public sealed class NavGridTests
 
             var expected = Walked(a, b);
             Assert.True(expected == grid.HasLineOfSight(a, b), $"{a} to {b}: expected {expected}");
+            Assert.True(expected == grid.HasLineOfSight(a, b, grid.Stand(ref kept, a)), $"{a} to {b} from a kept cell: expected {expected}");
             seen += expected ? 1 : 0;
         }
 
