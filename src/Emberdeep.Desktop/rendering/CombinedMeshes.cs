@@ -16,8 +16,6 @@ public sealed class CombinedMeshes : IDisposable
     private readonly List<CombinedMesh> _stale = [];
     private long _frame;
 
-    public int Count => _uploaded.Count;
-
     /// <summary>The meshes that draw <paramref name="combined"/> (more than one past the vertex limit).</summary>
     public Mesh[] this[CombinedMesh combined]
     {

@@ -18,6 +18,4 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public void Play(AudioCue cue) => Cues.Add(cue);
 
     public void Stop(AudioSource source) => Stops.Add(source);
-
-    public int Count(string clipName) => Cues.Count(c => c.Clip.Name == clipName);
 }
