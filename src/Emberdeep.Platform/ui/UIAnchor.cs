@@ -15,10 +15,6 @@ public sealed class UIAnchor
 
     public float offset;
 
-    public UIAnchor()
-    {
-    }
-
     public UIAnchor(float relative, float offset = 0f, Widget? target = null)
     {
         this.relative = relative;
