@@ -6,7 +6,7 @@ namespace Emberdeep.Platform.UI;
 /// Turns the UI's notifications for one object into events that anyone can subscribe to at run
 /// time. Every event carries the object; the touch carries the finger id and position.
 /// </summary>
-public sealed class UIEventListener : Component, IUIPressHandler, IUIClickHandler, IUIDragHandler, IUIHoverHandler
+public sealed class UIEventListener : Component, IUIPressHandler, IUIClickHandler, IUIDragHandler
 {
     public event Action<SceneObject, bool, UITouch>? onPress;
 
@@ -14,12 +14,10 @@ public sealed class UIEventListener : Component, IUIPressHandler, IUIClickHandle
 
     public event Action<SceneObject, Vector2, UITouch>? onDrag;
 
-    public event Action<SceneObject, bool>? onHover;
-
-    /// <summary>The listener of the object, added when it has none.</summary>
     /// <summary>A listener without drag subscribers lets drags pass on to the objects above it (a scroll view).</summary>
     internal bool ListensToDrags => onDrag != null;
 
+    /// <summary>The listener of the object, added when it has none.</summary>
     public static UIEventListener Get(SceneObject obj) => obj.GetComponent<UIEventListener>() ?? obj.AddComponent<UIEventListener>();
 
     public void OnUIPress(bool pressed, UITouch touch) => onPress?.Invoke(Owner, pressed, touch);
@@ -27,6 +25,4 @@ public sealed class UIEventListener : Component, IUIPressHandler, IUIClickHandle
     public void OnUIClick(UITouch touch) => onClick?.Invoke(Owner, touch);
 
     public void OnUIDrag(Vector2 delta, UITouch touch) => onDrag?.Invoke(Owner, delta, touch);
-
-    public void OnUIHover(bool over) => onHover?.Invoke(Owner, over);
 }
