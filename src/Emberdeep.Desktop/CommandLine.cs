@@ -7,7 +7,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
+        "usage: Emberdeep.Desktop [--help] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
 
     public string? DataDir { get; init; }
 
@@ -59,10 +59,18 @@ public sealed record CommandLine
     /// <summary>The window's size in pixels for this run, over the remembered one.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>Prints the usage and exits, whatever else is given.</summary>
+    public bool Help { get; init; }
+
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says why.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            return new CommandLine { Help = true };
+        }
+
         var result = new CommandLine();
         for (var i = 0; i < args.Count; i++)
         {

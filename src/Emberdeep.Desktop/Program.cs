@@ -72,6 +72,13 @@ public static class Program
             return 2;
         }
 
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("The options, the scenes and the keys are described in README.md.");
+            return 0;
+        }
+
         if (launched)
         {
             StartupJitProfile.Start(options);

@@ -91,6 +91,17 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--data-dir", "/nonexistent/emberdeep", "--nonsense", "-h")]
+    public void Help_prints_the_usage_and_exits_with_code_0_before_touching_anything(params string[] args)
+    {
+        Assert.Equal(new CommandLine { Help = true }, CommandLine.Parse(args, out var error));
+        Assert.Null(error);
+        Assert.Equal(0, Program.Start(args));
+        Assert.False(Directory.Exists("/nonexistent/emberdeep"));
+    }
+
     [Fact]
     public void An_unknown_option_exits_with_code_2_before_touching_the_data_directory()
     {
