@@ -50,8 +50,6 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public Transform GetChild(int index) => _children[index];
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -248,8 +246,6 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -267,10 +263,6 @@ public sealed class Transform
             Rotation = Platform.Rotation.LookRotation(direction, up);
         }
     }
-
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
-
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Platform.Rotation.Euler(eulerDegrees);
 
     /// <summary>
     /// Moves under a new parent. By default the local values stay as they were (a child keeps its
@@ -369,8 +361,6 @@ public sealed class Transform
 
         return null;
     }
-
-    public int SiblingIndex => Parent == null ? 0 : Parent._children.IndexOf(this);
 
     public bool IsChildOf(Transform other)
     {

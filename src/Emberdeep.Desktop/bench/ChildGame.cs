@@ -48,8 +48,6 @@ public sealed class ChildGame : IDisposable
         return child;
     }
 
-    public bool HasExited => _process.HasExited;
-
     public int ExitCode => _process.ExitCode;
 
     /// <summary>The lines written to standard error so far (all of them once the child has ended).</summary>

@@ -148,14 +148,6 @@ public sealed class NavAgent : Component, IRegistryEntry
         Speeding = 0f;
     }
 
-    /// <summary>Moves the agent to the walkable point nearest to <paramref name="position"/>, without a path.</summary>
-    public bool Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        ResetPath();
-        return Navigation?.Place(this) ?? false;
-    }
-
     internal void SetCorners(List<Vector3> corners)
     {
         _corners.Clear();

@@ -32,8 +32,6 @@ internal sealed class PointGrid(float cellSize) : IPointIndex
     private int _maxX;
     private int _maxZ;
 
-    public float CellSize { get; } = cellSize;
-
     public int Count => _count;
 
     public void Clear() => _count = 0;

@@ -73,19 +73,6 @@ public abstract class Collider : Component, IRegistryEntry
         }
     } = Layers.AllMask;
 
-    /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
-    public RigidBody? AttachedBody => Body;
-
-    /// <summary>The box around the shape in world space, as it is now.</summary>
-    public (Vector3 Min, Vector3 Max) Bounds
-    {
-        get
-        {
-            ref readonly var s = ref CurrentShape();
-            return (s.Min, s.Max);
-        }
-    }
-
     internal int Id { get; set; }
 
     internal int Index { get; set; } = -1;
@@ -144,26 +131,6 @@ public abstract class Collider : Component, IRegistryEntry
         var d = point - onAxis;
         var len = d.Length();
         return len <= s.Radius ? point : onAxis + (d * (s.Radius / len));
-    }
-
-    /// <summary>A ray against this collider alone (unit or any-length direction).</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
-    {
-        hit = default;
-        if (direction.LengthSquared() < 1e-12f)
-        {
-            return false;
-        }
-
-        var dir = Vector3.Normalize(direction);
-        var s = CurrentShape();
-        if (!ShapeMath.Ray(s, origin, dir, maxDistance, out var t, out var normal))
-        {
-            return false;
-        }
-
-        hit = new RayHit(this, origin + (dir * t), normal, t);
-        return true;
     }
 
     internal override void Attached() => KeptLayer = Owner.Layer;

@@ -19,9 +19,6 @@ public static class Layers
 
     private static readonly string[] Names = BuildNames();
 
-    /// <summary>The name of a layer, or the empty text for an unnamed or unknown one.</summary>
-    public static string NameOf(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
-
     /// <summary>The number of the layer with that name, or -1.</summary>
     public static int NumberOf(string name)
     {

@@ -85,8 +85,6 @@ public sealed class PhysicsWorld : WorldSystem, IMoveListener
     /// <summary>Every collider taking part now (enabled, on an active object).</summary>
     public ListView<Collider> Colliders => _colliders.View;
 
-    public ListView<RigidBody> Bodies => _bodies.View;
-
     /// <summary>The physics of the world (registered by the host).</summary>
     public static PhysicsWorld Of(World world) => EngineSystems.Get<PhysicsWorld>(world);
 

@@ -5,5 +5,4 @@ namespace Emberdeep.Platform.Physics;
 /// <summary>A half line: an origin and a direction.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
-    public Vector3 GetPoint(float distance) => Origin + (Vector3.Normalize(Direction) * distance);
 }

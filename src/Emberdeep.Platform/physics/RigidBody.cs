@@ -30,10 +30,6 @@ public sealed class RigidBody : Component, IRegistryEntry
     /// <summary>True when the last physics step pushed the body up off a floor.</summary>
     public bool IsGrounded { get; internal set; }
 
-    public Vector3 Position => Transform.Position;
-
-    public Quaternion Rotation => Transform.Rotation;
-
     internal int Index { get; set; } = -1;
 
     int IRegistryEntry.RegistryIndex { get => Index; set => Index = value; }

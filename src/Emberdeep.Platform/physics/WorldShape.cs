@@ -48,8 +48,6 @@ internal struct WorldShape
         return s;
     }
 
-    public readonly Vector3 Centre => Kind == ShapeKind.Box ? A : (A + B) * 0.5f;
-
     public void Translate(Vector3 delta)
     {
         A += delta;
