@@ -542,7 +542,7 @@ public sealed class NavigationWorld : WorldSystem
         // a corner is done once the agent is at it, or sees past it
         while (a.CornerIndex < corners.Count - 1 &&
                (FlatDistance(pos, corners[a.CornerIndex]) < 1e-3f ||
-                (FlatDistance(pos, corners[a.CornerIndex]) < a.Radius * 4f && (Grid?.HasLineOfSight(pos, corners[a.CornerIndex + 1]) ?? true))))
+                (FlatDistance(pos, corners[a.CornerIndex]) < a.Radius * 4f && (Grid == null || Grid.HasLineOfSight(pos, corners[a.CornerIndex + 1], Grid.Stand(ref a.Cell, pos))))))
         {
             a.CornerIndex++;
         }
