@@ -16,7 +16,10 @@ public sealed class MenuLayoutTests
     [InlineData(ConsentScene.Name, 600, 900)]
     [InlineData(FirstLocation.Name, 600, 900)]
     [InlineData(FirstLocation.Name, 480, 900)]
-    public void Every_frame_of_an_open_window_fits_the_screen_however_narrow(string scene, int width, int height)
+    [InlineData(FirstLocation.Name, 600, 900, DeathWindow.ObjectName)]
+    [InlineData(FirstLocation.Name, 480, 900, CounterWindows.NotEnoughCoinsName)]
+    [InlineData(FirstLocation.Name, 480, 900, CounterWindows.CongratsName)]
+    public void Every_frame_of_an_open_window_fits_the_screen_however_narrow(string scene, int width, int height, string? window = null)
     {
         var host = new HeadlessHost();
         var script = new ScriptedInput { ScreenSize = new Vector2(width, height) };
@@ -26,6 +29,11 @@ public sealed class MenuLayoutTests
         host.World.Scenes.Load(scene);
         host.Step(3);
         UIWindow.GetWindow(KitUI_EscapeListener.GameMenuWindowID)?.Show();
+        if (window != null)
+        {
+            host.World.Find(window)!.GetComponent<UIWindow>()!.ShowAlternative();
+        }
+
         host.Step(2);
 
         var frames = UIWindow.GetWindows().Where(w => w.IsOpen)

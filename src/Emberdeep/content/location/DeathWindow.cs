@@ -22,13 +22,17 @@ public static class DeathWindow
 
     public const float Unavailable = 0.35f;
 
+    // the frame's size in units: the window shrinks to it on a narrow screen
+    private const float FrameWidth = 620f;
+    private const float FrameHeight = 380f;
+
     public static readonly UIColor Blood = new(0.55f, 0.08f, 0.1f, 0.55f);
 
     public static Respawn Build(SceneObject ui, PlayerController player, CounterWindows.Parts counters)
     {
-        var window = MenuWidgets.MakeWindow(ui, ObjectName, Depth);
+        var window = MenuWidgets.MakeWindow(ui, ObjectName, Depth, FrameWidth, height: FrameHeight);
         MenuWidgets.Veil(window.Content, Blood);
-        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 620f, 380f);
+        MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, FrameWidth, FrameHeight);
         MenuWidgets.Label(window.Content, "Title", "You have fallen", new Vector2(0f, 130f), 560f, 60f, 44f, MenuWidgets.Title);
         MenuWidgets.Label(window.Content, "Text", "Watch a video to rise again where you fell.", new Vector2(0f, 70f), 560f, 36f, 24f);
 

@@ -27,6 +27,11 @@ public static class CounterWindows
     /// <summary>Above the game menu and the dialogs, under the advertisement.</summary>
     public const int Depth = 60;
 
+    // the frames' sizes in units (the offer window is the taller): each window shrinks to its frame on a narrow screen
+    private const float DialogWidth = 520f;
+    private const float DialogHeight = 300f;
+    private const float OfferHeight = 330f;
+
     public static readonly UIColor Coin = new(1f, 0.8f, 0.22f);
     public static readonly UIColor Crystal = new(0.45f, 0.85f, 1f);
 
@@ -35,33 +40,33 @@ public static class CounterWindows
     /// <summary>Builds the windows under <paramref name="ui"/> and the "Ads" object, and hands them to the managers on <paramref name="managers"/>.</summary>
     public static Parts Build(World world, SceneObject ui, SceneObject managers)
     {
-        var congrats = MenuWidgets.MakeWindow(ui, CongratsName, Depth);
+        var congrats = MenuWidgets.MakeWindow(ui, CongratsName, Depth, DialogWidth, height: DialogHeight);
         Dialog(congrats, "Congratulations!", out _);
         MenuWidgets.Label(congrats.Content, "You Received", "You received", new Vector2(0f, 40f), 420f, 40f, 26f);
         var received = MenuWidgets.Label(congrats.Content, "Received", "", new Vector2(0f, -10f), 420f, 56f, 44f, Coin);
         Ok(congrats, new Vector2(0f, -100f));
 
         // the offer label comes first in the window, so the coin manager writes the offer there
-        var coins = MenuWidgets.MakeWindow(ui, NotEnoughCoinsName, Depth);
+        var coins = MenuWidgets.MakeWindow(ui, NotEnoughCoinsName, Depth, DialogWidth, height: OfferHeight);
         MenuWidgets.Veil(coins.Content);
         var offerPlate = MenuWidgets.Add(coins.Content, OfferButtonName, new Vector2(0f, -40f), new UISprite { spriteName = "Button", color = MenuWidgets.Accept, width = 300f, height = 64f, depth = 6 });
         var offerLabel = MenuWidgets.Label(offerPlate.Owner, "Offer", "+0", new Vector2(30f, 0f), 200f, 56f, 30f, Coin, depth: 8);
         MenuWidgets.Label(offerPlate.Owner, "Video", "VIDEO", new Vector2(-90f, 0f), 100f, 40f, 20f, depth: 8);
         offerPlate.Owner.AddComponent<UIButton>();
         offerLabel.Text = "+0";
-        MenuWidgets.Frame(coins.Content, "Frame", Vector2.Zero, 520f, 330f);
+        MenuWidgets.Frame(coins.Content, "Frame", Vector2.Zero, DialogWidth, OfferHeight);
         MenuWidgets.Label(coins.Content, "Title", "Not enough coins", new Vector2(0f, 120f), 480f, 50f, 36f, MenuWidgets.Title);
         MenuWidgets.Label(coins.Content, "Price Caption", "It costs", new Vector2(-70f, 55f), 160f, 40f, 26f);
         var coinsPrice = MenuWidgets.Label(coins.Content, "Price", "", new Vector2(80f, 55f), 200f, 44f, 32f, Coin);
         Ok(coins, new Vector2(0f, -120f));
 
-        var crystals = MenuWidgets.MakeWindow(ui, NotEnoughCrystalsName, Depth);
+        var crystals = MenuWidgets.MakeWindow(ui, NotEnoughCrystalsName, Depth, DialogWidth, height: DialogHeight);
         Dialog(crystals, "Not enough crystals", out _);
         MenuWidgets.Label(crystals.Content, "Price Caption", "It costs", new Vector2(-70f, 20f), 160f, 40f, 26f);
         var crystalsPrice = MenuWidgets.Label(crystals.Content, "Price", "", new Vector2(80f, 20f), 200f, 44f, 32f, Crystal);
         Ok(crystals, new Vector2(0f, -100f));
 
-        var notAvailable = MenuWidgets.MakeWindow(ui, AdsNotAvailableName, Depth + 1);
+        var notAvailable = MenuWidgets.MakeWindow(ui, AdsNotAvailableName, Depth + 1, DialogWidth, height: DialogHeight);
         Dialog(notAvailable, "No video right now", out _);
         MenuWidgets.Label(notAvailable.Content, "Text", "Please try again in a little while.", new Vector2(0f, 10f), 460f, 40f, 24f);
         Ok(notAvailable, new Vector2(0f, -100f));
@@ -94,7 +99,7 @@ public static class CounterWindows
     private static void Dialog(MenuWidgets.Window window, string title, out UISprite frame)
     {
         MenuWidgets.Veil(window.Content);
-        frame = MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 520f, 300f);
+        frame = MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, DialogWidth, DialogHeight);
         MenuWidgets.Label(window.Content, "Title", title, new Vector2(0f, 100f), 480f, 50f, 36f, MenuWidgets.Title);
     }
 
