@@ -8,9 +8,9 @@ namespace Emberdeep.UI;
 
 /// <summary>
 /// Keyboard and gamepad through the menus, on the UI root. The buttons of the topmost open window
-/// and tick boxes take a focus, drawn as a gold ring: the arrows, the pad's cross and its left stick
-/// move it to the nearest button that way (on from the last in reading order when none lies that
-/// way), Tab (Shift+Tab back) moves it in reading order, Enter or the pad's lower face button
+/// and tick boxes take a focus, drawn as a gold ring that fades with its window: the arrows, the
+/// pad's cross and its left stick move it to the nearest button that way (on from the last in
+/// reading order when none lies that way), Tab (Shift+Tab back) moves it in reading order, Enter or the pad's lower face button
 /// presses it (a tick box flips as a tap flips it), and the mouse moves it to the button it lies over.
 /// With no window open it does nothing.
 /// </summary>
@@ -217,9 +217,17 @@ public sealed class MenuNavigator : Component
         }
 
         var top = highest ?? 0;
-        if (_ringPanel != null && _ringPanel.depth <= top)
+        if (_ringPanel != null)
         {
-            _ringPanel.depth = top + 1;
+            if (_ringPanel.depth <= top)
+            {
+                _ringPanel.depth = top + 1;
+            }
+
+            // the ring fades in and out with the window it lies on: drawn at full strength round a
+            // button still faint, it stood alone over the screen fading out (the start menu's title
+            // as the main menu comes up)
+            _ringPanel.alpha = widget.Owner.GetComponentInParent<UIPanel>()?.FinalAlpha ?? 1f;
         }
 
         var r = widget.UnitRect;

@@ -322,6 +322,25 @@ public sealed class StartFlowTests
         Assert.True(UIWindowNamed(host.World, TravelScreen.WindowName).IsOpen);
     }
 
+    [Fact]
+    public void The_focus_ring_fades_in_with_the_main_menu_so_no_full_ring_stands_over_the_fading_title()
+    {
+        var (host, script, _) = AtStartMenu();
+        var navigator = host.World.FindFirst<MenuNavigator>()!;
+        var ring = host.World.Find("Focus Ring")!.GetComponentInChildren<UISprite>()!;
+        Assert.Equal(1f, ring.DrawColor.A, 3);
+
+        script.TapKey(Key.Enter);
+        host.Step(3);
+        var main = UIWindowNamed(host.World, MenuScene.MainMenuName).Owner.GetComponent<UIPanel>()!;
+        Assert.Equal(MainMenuEntries.EnterButtonName, navigator.Focused!.Name);
+        Assert.InRange(main.alpha, 0.01f, 0.5f);
+        Assert.Equal(main.alpha, ring.DrawColor.A, 3);
+
+        host.Step(40);
+        Assert.Equal(1f, ring.DrawColor.A, 3);
+    }
+
     /// <summary>The main menu's travel screen open, over the start scene.</summary>
     private static (HeadlessHost Host, ScriptedInput Script, MenuNavigator Navigator) AtTravelScreen()
     {
