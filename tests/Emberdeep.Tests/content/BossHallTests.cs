@@ -289,6 +289,52 @@ public sealed class BossHallTests
         Assert.Equal(at, host.Time.GameSeconds);
     }
 
+    // the window stops the game until it is answered; nothing of the HUD beside it may be pressed
+    [Theory]
+    [InlineData(BossHall.Name)]
+    [InlineData(Emberdeep.Content.Mine.GoldMine.Name)]
+    public void A_finish_window_veils_the_hud_so_a_tap_on_the_pause_button_beside_it_leaves_the_game_stopped(string scene)
+    {
+        var host = new HeadlessHost();
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(host.World).Source = script;
+        BossHall.Register(host.World);
+        Emberdeep.Content.Mine.GoldMine.Register(host.World);
+        Assert.True(host.World.Scenes.Load(scene));
+        host.Step(3);
+        var world = host.World;
+        string tag;
+        if (world.FindFirst<BossController>() is { } boss)
+        {
+            tag = BossController.CongratsTag;
+            boss.boss!.Die();
+        }
+        else
+        {
+            world.FindFirst<Emberdeep.Dungeon.GoldenRoomController>()!.goldGoal = 1;
+            tag = Emberdeep.Dungeon.GoldenRoomController.CongratsTag;
+            world.FindFirst<EnemyContext>()!.Die();
+        }
+
+        var window = world.FindWithTag(tag, includeInactive: true)!.GetComponent<UIWindow>()!;
+        Assert.True(host.StepUntil(() => window.IsOpen, 400));
+        host.Step(2);
+        Assert.Equal(0f, host.Time.TimeScale);
+
+        // under the window it opened the game menu, whose Resume started the game again
+        var menu = world.Find(LocationMenus.GameMenuName)!.GetComponent<UIWindow>()!;
+        script.Tap(Finger.Mouse, world.Find("Pause Button")!.GetComponent<Widget>()!.ScreenRect.Center);
+        host.Step(3);
+        if (menu.IsOpen)
+        {
+            world.Find(LocationMenus.ResumeButtonName)!.GetComponent<UIButton>()!.Click();
+        }
+
+        host.Step(3);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(window.IsOpen);
+    }
+
     [Fact]
     public void The_wardrobe_dresses_her_in_its_four_pieces_and_its_goblin_dissolves_after_its_death()
     {

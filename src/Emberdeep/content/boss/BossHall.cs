@@ -234,7 +234,10 @@ public static class BossHall
         flame.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range, l.Flicker) = (light, 1.2f, 11f, 0.3f));
     }
 
-    /// <summary>The window shown when the boss falls: its first label takes the experience figure; returns the crystals' label.</summary>
+    /// <summary>
+    /// The window shown when the boss falls, over a veil that keeps the HUD from presses as every
+    /// window of a location does: its first label takes the experience figure; returns the crystals' label.
+    /// </summary>
     private static UILabel CongratsWindow(SceneObject ui, string title)
     {
         var window = ui.CreateChild("Congrats Boss Window");
@@ -242,6 +245,7 @@ public static class BossHall
         window.AddComponent<UIPanel>(p => p.depth = 20);
         var content = window.CreateChild("Content");
         content.AddComponent<FitWidth>(f => f.designWidth = 560);
+        MenuWidgets.Veil(content);
         Widget(content, "Frame", new Vector2(0, -30), 560, 370, new UISprite { spriteName = "Window Frame", color = new UIColor(0.14f, 0.1f, 0.22f, 0.96f) });
         Widget(content, "Amount", new Vector2(-110, 20), 260, 70, new UILabel { fontSize = 54f, color = new UIColor(1f, 0.85f, 0.35f), depth = 2 });
         Widget(content, "Caption", new Vector2(-110, -34), 260, 40, new UILabel { fontSize = 24f, depth = 2 }).Text = "experience";

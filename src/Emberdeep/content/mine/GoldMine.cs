@@ -245,12 +245,13 @@ public static class GoldMine
         return prop;
     }
 
-    /// <summary>The window of a raid's end: its first label takes the gold tally; it only leaves.</summary>
+    /// <summary>The window of a raid's end, over a veil: its first label takes the gold tally; it only leaves.</summary>
     private static void CongratsWindow(SceneObject ui)
     {
         var window = MenuWidgets.MakeWindow(ui, CongratsWindowName, 20, 560f);
         window.Root.Tag = GoldenRoomController.CongratsTag;
         window.Component.fading = false; // it opens with the game stopped, when a fade would stand still
+        MenuWidgets.Veil(window.Content);
         MenuWidgets.Frame(window.Content, "Frame", new Vector2(0f, -30f), 560f, 340f);
         MenuWidgets.Label(window.Content, "Amount", "", new Vector2(0f, 10f), 440f, 70f, 54f, new UIColor(1f, 0.85f, 0.35f));
         MenuWidgets.Label(window.Content, "Caption", "gold raised from the mine", new Vector2(0f, -40f), 440f, 40f, 24f);
