@@ -64,6 +64,21 @@ public sealed class MenuLayoutTests
         Assert.True(title.Left + 200f * Named("Title").Root!.PixelsPerUnit <= Named("Balances").ScreenRect.Left, $"title {title} runs into the balances at {width}x{height}");
     }
 
+    [Fact]
+    public void A_star_count_past_the_row_stands_clear_of_its_star()
+    {
+        // the worn sword, past the ten stars of a row, shows its count in the column and on its card
+        var screen = OpenInStartScene(EquipmentScreen.WindowName, 1280, 720, w => w.Settings.SetInt("Sword_0_current_upgrade", 40));
+
+        var counts = screen.GetComponentsInChildren<UILabel>(includeInactive: true).Where(l => l.Name == "Count" && l.Owner.Parent?.Name == "Stars More").ToList();
+        Assert.Equal(2, counts.Count(c => c.Owner.Parent!.ActiveInHierarchy));
+        Assert.All(counts.Where(c => c.Owner.Parent!.ActiveInHierarchy), c =>
+        {
+            var star = c.Owner.Parent!.FindChild("Star")!.GetComponent<UISprite>()!.ScreenRect;
+            Assert.True(c.ScreenRect.Left >= star.Right, $"{c.Owner.Parent.Parent!.Name}: the count {c.ScreenRect} starts over the star {star}");
+        });
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(600, 900)]
@@ -138,9 +153,10 @@ public sealed class MenuLayoutTests
     }
 
     // the start scene in a window of the given size, with one of its screens open
-    private static SceneObject OpenInStartScene(string window, int width, int height)
+    private static SceneObject OpenInStartScene(string window, int width, int height, Action<World>? store = null)
     {
         var host = new HeadlessHost();
+        store?.Invoke(host.World);
         InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
         Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
         Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));

@@ -300,9 +300,11 @@ public static class EquipmentScreen
             star.Owner.AddComponent<UITweenAlpha>(t => (t.from, t.to, t.duration, t.Enabled) = (0.16f, 1f, 0.25f, false));
         }
 
+        // the count's left edge a little past the big star's right one, so the figure never runs into it
+        const float starX = -14f, countWidth = 60f;
         var more = Child(parent, "Stars More", x, y);
-        Sprite(more, "Star", "Star", Gold, -14f, 0f, size * 1.5f, size * 1.5f, 5);
-        Label(more, "Count", "", size + 4f, 22f, 0f, 60f, size + 8f, TextAlignment.Left, Gold);
+        Sprite(more, "Star", "Star", Gold, starX, 0f, size * 1.5f, size * 1.5f, 5);
+        Label(more, "Count", "", size + 4f, starX + (size * 0.75f) + 3f + (countWidth / 2f), 0f, countWidth, size + 8f, TextAlignment.Left, Gold);
         more.SetActive(false);
         return (row, more);
     }
