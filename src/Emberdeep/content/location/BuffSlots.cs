@@ -26,6 +26,9 @@ public static class BuffSlots
     public const float FirstTop = 140f;
 
     public const float PlateWidth = 132f;
+
+    /// <summary>Units between a slot and its running plate on its left.</summary>
+    public const float PlateGap = 10f;
     public const int TooltipDepth = 40;
     public const string SparkleTemplate = "ObjectUI/BuffSparkle";
 
@@ -70,7 +73,7 @@ public static class BuffSlots
         Label(badge.Owner, "Caption", 12f, Vector2.Zero, 50f, 16f, UIColor.White, 8).Text = "VIDEO";
 
         // the running look: the name, the time left and the bar, on a plate to the slot's left
-        var panel = Child(obj, "Time Left", new Vector2((-Size / 2f) - 10f - (PlateWidth / 2f), 0f));
+        var panel = Child(obj, "Time Left", new Vector2((-Size / 2f) - PlateGap - (PlateWidth / 2f), 0f));
         var caption = Label(panel, "Name", 15f, new Vector2(0f, 13f), PlateWidth - 12f, 20f, Gold, 4);
         caption.Text = catalogue.GetByID(id)?.Name ?? "";
         Child(caption.Owner, "Plate", new Vector2(0f, -13f)).AddComponent(new UISprite { spriteName = "Window Frame", color = SlotColor, width = PlateWidth, height = 54f, depth = 1 });

@@ -228,8 +228,10 @@ public static class LocationHud
             p.button = sprite;
             p.besideRight = PotionRight;
             p.besideBottom = PotionBottom;
-            p.aboveRight = -Margin - BuffSlots.Size - 12f; // clear of the buff slots' column
-            p.aboveBottom = AttackBottom + AttackSize + 16f;
+            // above the stick's resting ring and left of the buff slots with their running plates: on a
+            // portrait window the fourth slot's plate comes down to the attack button's height
+            p.aboveRight = -Margin - BuffSlots.Size - BuffSlots.PlateGap - BuffSlots.PlateWidth - 10f;
+            p.aboveBottom = StickFromCorner.Y + (MinimumHeight / 3f) + 12f;
             p.leftTaken = StickFromCorner.X + (MinimumHeight / 3f) + Margin; // the resting ring and a margin
         });
         sprite.Owner.AddComponent<UIHitBox>();

@@ -4,9 +4,9 @@ using Emberdeep.Platform.UI;
 namespace Emberdeep.Content.Location;
 
 /// <summary>
-/// Puts the potion button beside the attack button, or above it when the window is too narrow for
-/// the stick's resting ring, the potion and the attack button side by side (a portrait window), so
-/// the potion never sits on the stick.
+/// Puts the potion button beside the attack button, or higher up (above the stick's resting ring,
+/// left of the buff slots' column) when the window is too narrow for the ring, the potion and the
+/// attack button side by side (a portrait window), so the potion never sits on the stick.
 /// </summary>
 public sealed class PotionButtonPlacement : Component
 {

@@ -50,22 +50,37 @@ public sealed class HudLayoutTests
         var hud = host.World.Find(HUD.ObjectName)!;
         hud.FindChild("Target")!.SetActive(true);
         host.Step();
+        var running = BuffSlots.BuffIds.Select(id => BuffSlots.SlotPrefix + id + "/Time Left/Name").ToList();
+        running.ForEach(caption => hud.FindChild(caption)!.SetActive(true)); // every buff running, each with its plate
         UISystem.Of(host.World).Layout();
 
         var pieces = new[] { "Status Plate", "Coins", "Pause Button", "Target", "Attack Button", "Potion Button" }
             .Concat(BuffSlots.BuffIds.Select(id => BuffSlots.SlotPrefix + id))
+            .Concat(running.Select(caption => caption + "/Plate"))
             .Select(n => (Name: n, Rect: hud.FindChild(n)!.GetComponent<Widget>()!.ScreenRect))
-            .Append((Name: "resting stick", Rect: hud.FindChild("Joystick")!.FindChild(Emberdeep.Player.Joystick.RingName)!.GetComponent<Widget>()!.ScreenRect))
+            .Append((Name: Ring, Rect: hud.FindChild("Joystick")!.FindChild(Emberdeep.Player.Joystick.RingName)!.GetComponent<Widget>()!.ScreenRect))
             .ToList();
         var screen = new UIRect(0, 0, width, height);
         foreach (var (name, rect) in pieces)
         {
+            Assert.True(rect.Width > 0f, $"{name} not laid out");
             Assert.True(rect.Left >= -0.5f && rect.Bottom >= -0.5f && rect.Right <= width + 0.5f && rect.Top <= height + 0.5f, $"'{name}' {rect} leaves the {width}x{height} screen {screen}");
             foreach (var (other, otherRect) in pieces.Where(p => string.CompareOrdinal(p.Name, name) > 0))
             {
-                Assert.True(Apart(rect, otherRect), $"'{name}' {rect} covers '{other}' {otherRect} at {width}x{height}");
+                // the stick's ring is round: a plate by the corner of its square is clear of it
+                var apart = name == Ring ? ApartFromCircle(otherRect, rect) : other == Ring ? ApartFromCircle(rect, otherRect) : Apart(rect, otherRect);
+                Assert.True(apart, $"'{name}' {rect} covers '{other}' {otherRect} at {width}x{height}");
             }
         }
+    }
+
+    private const string Ring = "resting stick";
+
+    private static bool ApartFromCircle(UIRect a, UIRect circle)
+    {
+        var nearestX = Math.Clamp(circle.Center.X, a.Left, a.Right);
+        var nearestY = Math.Clamp(circle.Center.Y, a.Bottom, a.Top);
+        return Math.Pow(nearestX - circle.Center.X, 2) + Math.Pow(nearestY - circle.Center.Y, 2) >= Math.Pow(circle.Width / 2f, 2);
     }
 
     private static bool Apart(UIRect a, UIRect b) => a.Right <= b.Left || b.Right <= a.Left || a.Top <= b.Bottom || b.Top <= a.Bottom;
