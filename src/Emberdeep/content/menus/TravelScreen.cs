@@ -118,7 +118,7 @@ public static class TravelScreen
         MenuWidgets.Veil(window.Content);
         MenuWidgets.Frame(window.Content, "Frame", Vector2.Zero, 520f, 260f);
         MenuWidgets.Label(window.Content, "Title", "Locked", new Vector2(0f, 80f), 460f, 50f, 36f, MenuWidgets.Title);
-        MenuWidgets.Label(window.Content, "Text", "Unlock the location before it first.", new Vector2(0f, 20f), 460f, 40f, 24f);
+        MenuWidgets.Label(window.Content, "Text", "Unlock the location before this one first.", new Vector2(0f, 20f), 460f, 40f, 24f);
         var ok = MenuWidgets.MakeButton(window.Content, "Lock OK Button", "OK", new Vector2(0f, -70f), 200f, 56f, MenuWidgets.Accept);
         ok.AddClickListener(window.Component.HideAlternative);
         window.Root.AddComponent<BackKeyButton>(b => b.button = ok);
