@@ -53,6 +53,9 @@ public sealed class MyItemInfo
         return Math.Min(byValue, byCost);
     }
 
+    /// <summary>Owned and at <see cref="HighestUpgrade"/>: one more step would carry its value or price past what they can hold.</summary>
+    public bool IsFullyUpgraded => current_upgrade >= 0 && current_upgrade >= HighestUpgrade();
+
     public float GetCurrentSpd() => value_start_attk_spd / 100f;
 
     public override string ToString() => $"{itemType} {id} \"{key_name}\" level {current_upgrade}";

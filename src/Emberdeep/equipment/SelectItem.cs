@@ -19,6 +19,9 @@ public sealed class SelectItem : Component
     public const string BuyKey = "Buy";
     public const string UpgradeKey = "Upgrade";
 
+    /// <summary>The button's caption once the piece can go no higher.</summary>
+    public const string FullyUpgradedKey = "MAX";
+
     public UILabel? localizeButtonBuy;
     public int id;
     public UILabel? localizeItemName;
@@ -63,7 +66,7 @@ public sealed class SelectItem : Component
     /// <summary>The buy or upgrade button: asks the select dialog when the balance covers the price.</summary>
     public void OnClickItem()
     {
-        if (itemInfo == null || windowBuyUpgrade == null)
+        if (itemInfo == null || windowBuyUpgrade == null || itemInfo.IsFullyUpgraded)
         {
             return;
         }
@@ -102,7 +105,7 @@ public sealed class SelectItem : Component
     public void OnClickBuyOk()
     {
         Detach();
-        if (itemInfo == null)
+        if (itemInfo == null || itemInfo.IsFullyUpgraded)
         {
             return;
         }
@@ -293,9 +296,26 @@ public sealed class SelectItem : Component
         {
             SetAllActive();
             ShowValue(itemInfo.GetCurrentValue());
+            ShowFullyUpgraded();
         }
 
         SetStars();
+    }
+
+    // at the top a piece has no next step: no price, no step value, and a button that says so and is off
+    private void ShowFullyUpgraded()
+    {
+        if (itemInfo?.IsFullyUpgraded != true)
+        {
+            return;
+        }
+
+        costUpgradeDisplay?.SetActive(false);
+        localizeButtonBuy?.SetKey(FullyUpgradedKey);
+        if (_button != null)
+        {
+            _button.isEnabled = false;
+        }
     }
 
     // one step up: the level, the heroine's statistics, the store, the labels, the look, and equipping it
@@ -315,6 +335,8 @@ public sealed class SelectItem : Component
         {
             SetAllActive();
         }
+
+        ShowFullyUpgraded();
 
         if (toggle?.Value == true)
         {

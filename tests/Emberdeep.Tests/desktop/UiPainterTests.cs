@@ -5,6 +5,7 @@ using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
+using Emberdeep.Tests.Equipment;
 
 namespace Emberdeep.Tests.Desktop;
 
@@ -40,5 +41,22 @@ public sealed class UiPainterTests
         Assert.InRange(drawnLeft, rect.Left, rect.Right);
         Assert.True(drawnLeft > coin.Right, $"text from {drawnLeft}, coin to {coin.Right}");
         Assert.True(size >= 0.4f * label.fontSize * label.Root.PixelsPerUnit, "still readable");
+    }
+
+    [Fact]
+    public void The_dearest_upgrade_price_a_card_shows_is_drawn_inside_its_box_clear_of_the_coin()
+    {
+        // the step below the highest of a 600-a-step sword: 2,147,482,800
+        var f = new EquipmentScreenFixture(stored: s => s.SetInt("Sword_0_current_upgrade", 3579137));
+        var entry = f.Entry(0);
+        var label = entry.costUpgradeLabel!;
+        var coin = entry.costUpgradeDisplay!.FindChild("Currency")!.GetComponent<Widget>()!.ScreenRect;
+        var rect = label.ScreenRect;
+        var pixels = label.Root!.PixelsPerUnit;
+        Assert.True(Measure(label.Text, label.fontSize * pixels) > rect.Width); // too long as it stands
+
+        var size = UiPainter.FontSize(label, rect.Width, pixels, [label.Text], Measure);
+        var drawnLeft = rect.Center.X - (Measure(label.Text, size) / 2f);
+        Assert.True(drawnLeft >= rect.Left - 0.01f && drawnLeft > coin.Right, $"text from {drawnLeft}, box from {rect.Left}, coin to {coin.Right}");
     }
 }

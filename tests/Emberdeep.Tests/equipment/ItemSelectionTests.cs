@@ -63,6 +63,29 @@ public sealed class ItemSelectionTests
     }
 
     [Fact]
+    public void The_step_to_the_highest_upgrade_is_the_last_one_the_card_offers()
+    {
+        // 600 a step: the highest level whose next price still fits 32 bits is 3,579,138
+        var f = new EquipmentScreenFixture(coins: long.MaxValue / 2, stored: s => s.SetInt("Sword_0_current_upgrade", 3579137));
+        var entry = f.Entry(0);
+        Assert.Equal("2,147,482,800", entry.costUpgradeLabel!.Text);
+
+        f.Press(0);
+        f.Dialog.OnClickOk();
+        f.Host.Step(30);
+        Assert.Equal(3579138, f.Store.GetInt("Sword_0_current_upgrade"));
+        Assert.Equal((false, SelectItem.FullyUpgradedKey, false), (entry.costUpgradeDisplay!.ActiveSelf, entry.localizeButtonBuy!.Key, entry.BuyButton!.isEnabled));
+
+        // pressed at the top it asks nothing and takes nothing, and a new screen shows the top the same way
+        var coins = f.Coins.GetCoins();
+        entry.OnClickItem();
+        f.Dialog.OnClickOk();
+        Assert.Equal((coins, 3579138), (f.Coins.GetCoins(), entry.itemInfo!.current_upgrade));
+        var again = new EquipmentScreenFixture(coins: coins, stored: s => s.SetInt("Sword_0_current_upgrade", 3579138)).Entry(0);
+        Assert.Equal((false, SelectItem.FullyUpgradedKey, false), (again.costUpgradeDisplay!.ActiveSelf, again.localizeButtonBuy!.Key, again.BuyButton!.isEnabled));
+    }
+
+    [Fact]
     public void A_balance_spent_between_the_question_and_the_answer_buys_nothing()
     {
         var f = new EquipmentScreenFixture(coins: 1000);

@@ -254,7 +254,8 @@ public static class EquipmentScreen
         Label(buy, "Buy Price", "", 24f, 12f, 0f, 140f, 32f);
         Sprite(buy, "Currency", currency.Item1, currency.Item2, -62f, 0f, 22f, 22f, 4);
         var upgrade = Child(obj, "Upgrade", 0f, -124f);
-        Label(upgrade, "Upgrade Price", "", 22f, 12f, -8f, 140f, 28f);
+        // the price of a high step runs to thirteen characters: drawn smaller then, clear of its coin
+        Label(upgrade, "Upgrade Price", "", 22f, 14f, -8f, 124f, 28f).shrinkToFit = true;
         Sprite(upgrade, "Currency", currency.Item1, currency.Item2, -62f, -8f, 20f, 20f, 4);
         var step = Label(upgrade, "Upgrade Value", "", 16f, 10f, 16f, 150f, 20f, color: ButtonGreen with { G = 0.85f });
         Child(step.Owner, "Property Icon", -44f, 0f).AddComponent(new UIPicture { width = 16f, height = 16f, depth = 6 });
