@@ -59,4 +59,19 @@ public sealed class UiPainterTests
         var drawnLeft = rect.Center.X - (Measure(label.Text, size) / 2f);
         Assert.True(drawnLeft >= rect.Left - 0.01f && drawnLeft > coin.Right, $"text from {drawnLeft}, box from {rect.Left}, coin to {coin.Right}");
     }
+
+    [Fact]
+    public void The_largest_crystal_balance_of_the_equipment_screen_ends_inside_its_box_s_border()
+    {
+        var f = new EquipmentScreenFixture(crystals: int.MaxValue);
+        var label = f.World.Find("Crystal Balance")!.GetComponent<UILabel>()!;
+        var box = f.World.Find("Balances")!.GetComponent<Widget>()!.ScreenRect;
+        var rect = label.ScreenRect;
+        var pixels = label.Root!.PixelsPerUnit;
+        Assert.Equal("2,147,483,647", label.Text);
+
+        var size = UiPainter.FontSize(label, rect.Width, pixels, [label.Text], Measure);
+        var drawnRight = rect.Left + Measure(label.Text, size);
+        Assert.True(drawnRight <= box.Right - (4f * pixels), $"text to {drawnRight}, box to {box.Right}");
+    }
 }

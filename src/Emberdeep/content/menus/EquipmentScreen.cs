@@ -120,7 +120,8 @@ public static class EquipmentScreen
         var coins = Balance(box.Owner, "Coin Balance", -85f, 150f);
         coins.Owner.AddComponent<CoinsGoldVisibility>();
         Sprite(box.Owner, "Crystal", "Diamond", Crystal, 35f, 0f, 26f, 30f, 3);
-        var crystals = Balance(box.Owner, "Crystal Balance", 135f, 150f);
+        // ending short of the box's right edge, so the largest balance is not drawn over its border
+        var crystals = Balance(box.Owner, "Crystal Balance", 130f, 140f);
         crystals.Owner.AddComponent<CrystalsVisibility>();
         return (coins, crystals);
     }
