@@ -101,8 +101,9 @@ public sealed class FightAidAutoplay
             return;
         }
 
+        // the health she holds before her stored one is read is not hers: a potion then is lost
         var potions = PotionsManager.Find(world)?.GetPotions() ?? 0;
-        if (max > 0 && heroine.health < drinkBelow * max && potions > 0
+        if (heroine.HealthRead && max > 0 && heroine.health < drinkBelow * max && potions > 0
             && world.Find(HUD.ObjectName)?.FindChild("Potion Button") is { } potion && Press(world, potion))
         {
             Log.Info($"autoplay: a potion at {heroine.health} of {max} health");

@@ -140,6 +140,9 @@ public sealed class PlayerController : Component
     // stopped by an advertisement at the location's start) would overwrite the stored one
     private bool _healthRead;
 
+    /// <summary>The stored health has been read, a moment after she is made; before it <see cref="health"/> is not hers.</summary>
+    public bool HealthRead => _healthRead;
+
     static PlayerController() => ProcessWide.OnReset(() => _instance = null);
 
     /// <summary>Raised after every change of <see cref="health"/>.</summary>

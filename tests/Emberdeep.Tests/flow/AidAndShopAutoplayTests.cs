@@ -6,6 +6,7 @@ using Emberdeep.Flow;
 using Emberdeep.Platform;
 using Emberdeep.Platform.Input;
 using Emberdeep.Platform.UI;
+using Emberdeep.Player;
 using Emberdeep.Progression;
 using Emberdeep.Services;
 using Emberdeep.Tests.Equipment;
@@ -92,6 +93,26 @@ public sealed class AidAndShopAutoplayTests
         f.Host.Step();
         aids.Think(f.World, 1f);
         Assert.Null(aids.Tap); // nothing while a window is open
+    }
+
+    [Fact]
+    public void No_potion_goes_before_her_stored_health_is_read()
+    {
+        // far along (1,500 at most) and stored well; the field holds 300 until the stored health is read
+        var store = Store(potions: 5);
+        store.SetInt(SavedKeys.Experience, 25_600_000);
+        store.SetInt(SavedKeys.Health, 1400);
+        var f = new BuffLocation(store: store, frameTime: 1f / 600f);
+        var aids = new FightAidAutoplay { buffSeconds = 100f };
+        var potion = f.World.Find(HUD.ObjectName)!.FindChild("Potion Button")!.GetComponent<Widget>()!.ScreenRect.Center;
+        Assert.True(f.Player.health < 0.4f * PlayerCharacteristics.Instance().maxHealth);
+
+        aids.Think(f.World, 1f / 600f);
+        Assert.NotEqual(potion, aids.Tap);
+        f.Host.Step(10);
+        Assert.Equal(1400, f.Player.health);
+        aids.Think(f.World, 1f / 600f);
+        Assert.NotEqual(potion, aids.Tap);
     }
 
     [Fact]
