@@ -81,8 +81,15 @@ public sealed class BossController : Component
         var store = World.Settings;
         var first = store.GetInt(fallenKey) <= 0;
         var amount = first ? crystalsFirstFall : crystals;
-        store.SetInt(fallenKey, 1);
-        CrystalsManager.Find(World)?.PlusCrystals(amount, congratulate: false);
+
+        // the fall and its crystals reach the disk together: a game killed between the two kept a
+        // first fall whose crystals it had lost
+        using (store.Together())
+        {
+            store.SetInt(fallenKey, 1);
+            CrystalsManager.Find(World)?.PlusCrystals(amount, congratulate: false);
+        }
+
         if (labelCrystals != null)
         {
             labelCrystals.Text = "+" + AmountText.Full(amount);

@@ -169,6 +169,50 @@ public sealed class BossHallTests
         Assert.False(store.HasKey(SavedKeys.BossFallen(BossHall.Name)));
     }
 
+    // a store that notes, for each key written, whether the write lay inside one Together()
+    private sealed class TogetherStore : MemorySettingsStore
+    {
+        private int _open;
+
+        public Dictionary<string, int> WrittenIn { get; } = [];
+
+        public int Transactions { get; private set; }
+
+        public override IDisposable Together()
+        {
+            _open++;
+            Transactions++;
+            return new Closing(() => _open--);
+        }
+
+        internal override void Put(string key, StoredValue value)
+        {
+            base.Put(key, value);
+            WrittenIn[key] = _open > 0 ? Transactions : 0;
+        }
+
+        private sealed class Closing(Action close) : IDisposable
+        {
+            public void Dispose() => close();
+        }
+    }
+
+    [Fact]
+    public void A_boss_s_fall_and_its_crystals_reach_the_store_together()
+    {
+        // stored apart, a game killed between the two writes kept the fall and lost its first crystals
+        var store = new TogetherStore();
+        var host = new HeadlessHost(store);
+        BossHall.Register(host.World);
+        host.World.Scenes.Load(BossHall.BroodmotherHall.Scene);
+        host.Step(2);
+        host.World.FindFirst<BossController>()!.boss!.Die();
+
+        var fall = store.WrittenIn[SavedKeys.BossFallen("Broodmother")];
+        Assert.True(fall > 0, "the fall is written inside a transaction");
+        Assert.Equal(fall, store.WrittenIn[SavedKeys.Crystals]);
+    }
+
     // she falls in the two seconds between the boss's fall and its window, and then leaves or rises
     [Theory]
     [InlineData(false)]
