@@ -77,8 +77,14 @@ public sealed class NavGrid
     internal int Index(int x, int z) => (z * Width) + x;
 
     /// <summary>The ways out of cell (x, z), index <paramref name="i"/>: all of them for an open cell, without a look at its byte.</summary>
-    private byte WaysAt(int x, int z, int i) =>
-        (Open[(x >> 3) + ((z >> 3) * BlocksWide)] & (1UL << ((x & 7) | ((z & 7) << 3)))) != 0 ? AllWays : Ways[i];
+    private byte WaysAt(int x, int z, int i)
+    {
+        var (word, bit) = OpenBit(x, z);
+        return (Open[word] & bit) != 0 ? AllWays : Ways[i];
+    }
+
+    /// <summary>Where cell (x, z) is marked in <see cref="Open"/>: the word of its square of 8 by 8 cells, and its bit there.</summary>
+    private (int Word, ulong Bit) OpenBit(int x, int z) => ((x >> 3) + ((z >> 3) * BlocksWide), 1UL << ((x & 7) | ((z & 7) << 3)));
 
     /// <summary>Works out each cell's ways out once the cells and heights are known.</summary>
     internal void FindPassages()
@@ -109,7 +115,8 @@ public sealed class NavGrid
                 Ways[i] = (byte)ways;
                 if (ways == AllWays)
                 {
-                    Open[(x >> 3) + ((z >> 3) * BlocksWide)] |= 1UL << ((x & 7) | ((z & 7) << 3));
+                    var (word, bit) = OpenBit(x, z);
+                    Open[word] |= bit;
                 }
             }
         }
@@ -166,20 +173,6 @@ public sealed class NavGrid
     {
         var i = CellIndex(point);
         return i >= 0 && Cells[i].Walkable;
-    }
-
-    /// <summary>The floor height under a walkable point.</summary>
-    public bool TryGetHeight(Vector3 point, out float height)
-    {
-        var i = CellIndex(point);
-        if (i < 0 || !Cells[i].Walkable)
-        {
-            height = 0f;
-            return false;
-        }
-
-        height = Cells[i].Height;
-        return true;
     }
 
     /// <summary>
