@@ -29,14 +29,7 @@ public abstract class Collider : Component, IRegistryEntry
     public bool IsTrigger
     {
         get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                Physics?.Resort();
-            }
-        }
+        set => SetSorted(ref field, value);
     }
 
     /// <summary>The layer of its object (kept here, and told by the object when it changes).</summary>
@@ -45,14 +38,7 @@ public abstract class Collider : Component, IRegistryEntry
     internal int KeptLayer
     {
         get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                Physics?.Resort();
-            }
-        }
+        set => SetSorted(ref field, value);
     }
 
     /// <summary>
@@ -63,14 +49,7 @@ public abstract class Collider : Component, IRegistryEntry
     public int ContactLayers
     {
         get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                Physics?.Resort();
-            }
-        }
+        set => SetSorted(ref field, value);
     } = Layers.AllMask;
 
     internal int Id { get; set; }
@@ -154,6 +133,17 @@ public abstract class Collider : Component, IRegistryEntry
         }
 
         return ref Shape;
+    }
+
+    /// <summary>Sets what the physics step sorts colliders by (kind, layers): a change has them sorted again.</summary>
+    private void SetSorted<T>(ref T slot, T value)
+        where T : IEquatable<T>
+    {
+        if (!slot.Equals(value))
+        {
+            slot = value;
+            Physics?.Resort();
+        }
     }
 
     /// <summary>Marks the kept shape out of date after a change to the collider's own size or centre.</summary>
