@@ -428,7 +428,7 @@ public sealed class PhysicsWorld : WorldSystem, IMoveListener
         switch (c.Role)
         {
             case ColliderRole.Scenery:
-                if (_grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells)
+                if (TooLargeForGrid(s))
                 {
                     return false;
                 }
@@ -436,7 +436,7 @@ public sealed class PhysicsWorld : WorldSystem, IMoveListener
                 _grid.SetBounds(c.Slot, s.Min.X, s.Min.Z, s.Max.X, s.Max.Z);
                 break;
             case ColliderRole.Large:
-                return _grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells;
+                return TooLargeForGrid(s);
             case ColliderRole.SceneryTrigger:
                 _worldTriggerGrid.Update(c.Slot);
                 break;
@@ -524,10 +524,13 @@ public sealed class PhysicsWorld : WorldSystem, IMoveListener
         _triggerMustLook[k] = c.Started && c.HasTouching;
     }
 
+    /// <summary>A solid tested against everything instead of kept in the grid (one covering more than <see cref="LargeColliderCells"/> cells).</summary>
+    private bool TooLargeForGrid(in WorldShape s) => _grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells;
+
     private void AddToGrid(Collider c)
     {
         ref var s = ref c.Shape;
-        if (_grid.CellsCovered(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z) > LargeColliderCells)
+        if (TooLargeForGrid(s))
         {
             c.Role = ColliderRole.Large;
             _large.Add(c);
