@@ -136,12 +136,12 @@ public sealed class PlayerController : Component
     private AudioSource? _audioSource;
     private AudioSource? _swordSound;
 
-    // until the stored health is read, the field holds no health of hers: a save then (game time
-    // stopped by an advertisement at the location's start) would overwrite the stored one
-    private bool _healthRead;
-
-    /// <summary>The stored health has been read, a moment after she is made; before it <see cref="health"/> is not hers.</summary>
-    public bool HealthRead => _healthRead;
+    /// <summary>
+    /// The stored health has been read, a moment after she is made; before it <see cref="health"/> is
+    /// not hers, and a save then (game time stopped by an advertisement at the location's start)
+    /// would overwrite the stored one.
+    /// </summary>
+    public bool HealthRead { get; private set; }
 
     static PlayerController() => ProcessWide.OnReset(() => _instance = null);
 
@@ -241,7 +241,7 @@ public sealed class PlayerController : Component
             health = RestartHealth(Characteristics);
             OnHealthChanged?.Invoke();
         }
-        else if (!_healthRead)
+        else if (!HealthRead)
         {
             return;
         }
@@ -462,7 +462,7 @@ public sealed class PlayerController : Component
         // saved while she was down it is below 0, saved under a health buff above today's maximum
         // (unless that buff still runs: it resumes in a moment and raises the maximum again)
         health = store.HasKey(SavedKeys.Health) ? Math.Clamp(store.GetInt(SavedKeys.Health), 0, Math.Max(HighestStoredHealth(max), 0)) : max;
-        _healthRead = true;
+        HealthRead = true;
         OnHealthChanged?.Invoke();
         ApplyAttackSpeed(log: false);
         if (health <= 0 && !isDeath && upOnEntry)
