@@ -36,7 +36,10 @@ public sealed class MenuNavigator : Component
     private AdvertisementOverlay? _advertisement;
 
     // the window whose buttons the focus moves over, and the focus each window had when another
-    // came over it: closing a screen gives the focus back to the button that opened it
+    // came over it: closing a screen gives the focus back to the button that opened it. Once every
+    // window has closed their focuses are forgotten and the next one opens on its first button
+    // (the game menu shut with the focus on Settings opened again on Settings, and Enter or
+    // the pad's lower button did not resume)
     private UIWindow? _top;
     private UIWindow? _lastTop;
     private readonly Dictionary<UIWindow, Component> _remembered = [];
@@ -134,7 +137,11 @@ public sealed class MenuNavigator : Component
         CollectButtons();
         if (_top != _lastTop)
         {
-            if (_lastTop != null && Focused != null && !_lastTop.IsDestroyed)
+            if (_top == null && !UIWindow.AnyOpen())
+            {
+                _remembered.Clear();
+            }
+            else if (_lastTop != null && Focused != null && !_lastTop.IsDestroyed)
             {
                 if (_remembered.Count >= 32)
                 {

@@ -75,6 +75,32 @@ public sealed class LeavingLocationTests
     }
 
     [Fact]
+    public void The_game_menu_shut_with_the_focus_moved_opens_again_on_Resume_so_the_pads_lower_button_resumes()
+    {
+        var run = new Run(FirstLocation.Name);
+        var navigator = run.World.FindFirst<MenuNavigator>()!;
+        void Pad(GamepadButton button)
+        {
+            run.Script.Sequence(s => s.HoldButton(button), s => s.ReleaseButton(button));
+            run.Host.Step(3);
+        }
+
+        Pad(GamepadButton.Start);
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadDown);
+        Assert.Equal(LocationMenus.SettingsButtonName, navigator.Focused!.Name);
+        Pad(GamepadButton.Start);
+        Assert.False(run.GameMenu.IsOpen);
+
+        Pad(GamepadButton.Start);
+        Assert.True(run.GameMenu.IsOpen);
+        Assert.Equal(LocationMenus.ResumeButtonName, navigator.Focused!.Name);
+        Pad(GamepadButton.South);
+        Assert.False(run.GameMenu.IsOpen);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void An_OK_given_to_another_asker_of_the_select_dialog_neither_leaves_nor_restarts()
     {
         var run = new Run(FirstLocation.Name);
