@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Emberdeep.Desktop.Input;
 using Emberdeep.Platform.Input;
 
 namespace Emberdeep.Desktop;
@@ -7,7 +9,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--help] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
+        "usage: Emberdeep.Desktop [--help] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--pad FRAME:BUTTON[:FRAMES]]... [--stick FRAME:X,Y[:FRAMES]]... [--mouse FRAME:X,Y]... [--click FRAME:X,Y]... [--drag FRAME:X,Y:X2,Y2[:FRAMES]]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
 
     public string? DataDir { get; init; }
 
@@ -22,6 +24,18 @@ public sealed record CommandLine
 
     /// <summary>Keys tapped at given frames (counted from 1), over whatever else gives the input.</summary>
     public IReadOnlyList<(int Frame, Key Key)> Presses { get; init; } = [];
+
+    /// <summary>Gamepad buttons held at given frames, over whatever else gives the input.</summary>
+    public IReadOnlyList<PadPress> PadPresses { get; init; } = [];
+
+    /// <summary>The left stick held tilted at given frames.</summary>
+    public IReadOnlyList<StickHold> StickHolds { get; init; } = [];
+
+    /// <summary>The mouse moved, clicked and dragged at given frames, in the order given.</summary>
+    public IReadOnlyList<PointerStep> PointerSteps { get; init; } = [];
+
+    /// <summary>Any scripted key, pad or mouse input is given.</summary>
+    public bool HasInputScript => Presses.Count > 0 || PadPresses.Count > 0 || StickHolds.Count > 0 || PointerSteps.Count > 0;
 
     /// <summary>How the simulated advertising service fills for this run; null keeps the settings.</summary>
     public string? Ads { get; init; }
@@ -107,6 +121,45 @@ public sealed record CommandLine
                         {
                             error = $"--press {press.Frame}:{press.File}: no such key (keys are named as Escape, Enter, Tab, Up, A, Digit1, F1 ...)";
                         }
+                    }
+
+                    break;
+                case "--pad":
+                    if (Scripted(arg, Value(), ref error, "BUTTON[:FRAMES]", 1, 2) is { } pad)
+                    {
+                        if (Enum.TryParse<GamepadButton>(pad.Parts[0], ignoreCase: true, out var button) && Enum.IsDefined(button) && !int.TryParse(pad.Parts[0], out _))
+                        {
+                            result = result with { PadPresses = [.. result.PadPresses, new PadPress(pad.Frame, button, Count(arg, pad.Parts, 1, ref error))] };
+                        }
+                        else
+                        {
+                            error = $"--pad {pad.Frame}:{pad.Parts[0]}: no such button (buttons are {string.Join(", ", Enum.GetNames<GamepadButton>())})";
+                        }
+                    }
+
+                    break;
+                case "--stick":
+                    if (Scripted(arg, Value(), ref error, "X,Y[:FRAMES]", 1, 2) is { } stick && Pair(arg, stick.Parts[0], -1f, 1f, ref error) is { } tilt)
+                    {
+                        result = result with { StickHolds = [.. result.StickHolds, new StickHold(stick.Frame, tilt, Count(arg, stick.Parts, 1, ref error))] };
+                    }
+
+                    break;
+                case "--mouse" or "--click":
+                    if (Scripted(arg, Value(), ref error, "X,Y", 1, 1) is { } mouse && Pair(arg, mouse.Parts[0], 0f, float.MaxValue, ref error) is { } point)
+                    {
+                        var step = arg == "--click" ? PointerStep.Click(mouse.Frame, point) : PointerStep.Move(mouse.Frame, point);
+                        result = result with { PointerSteps = [.. result.PointerSteps, step] };
+                    }
+
+                    break;
+                case "--drag":
+                    if (Scripted(arg, Value(), ref error, "X,Y:X2,Y2[:FRAMES]", 2, 3) is { } drag
+                        && Pair(arg, drag.Parts[0], 0f, float.MaxValue, ref error) is { } from
+                        && Pair(arg, drag.Parts[1], 0f, float.MaxValue, ref error) is { } to)
+                    {
+                        var held = Count(arg, drag.Parts[1..], DragFrames, ref error);
+                        result = result with { PointerSteps = [.. result.PointerSteps, PointerStep.Drag(drag.Frame, from, to, held)] };
                     }
 
                     break;
@@ -232,6 +285,9 @@ public sealed record CommandLine
         c.Frames != null ? "--frames" :
         c.Autoplay ? "--autoplay" :
         c.Presses.Count > 0 ? "--press" :
+        c.PadPresses.Count > 0 ? "--pad" :
+        c.StickHolds.Count > 0 ? "--stick" :
+        c.PointerSteps.Count > 0 ? "--mouse, --click and --drag" :
         c.Ads != null ? "--ads" :
         c.Record != null ? "--record" :
         c.Size != null ? "--size" : null;
@@ -273,6 +329,58 @@ public sealed record CommandLine
         }
 
         error = $"{option} needs FRAME:{what} (a frame above 0, a colon and a {(what == "FILE" ? "file name" : "key name")})";
+        return null;
+    }
+
+    /// <summary>How long a --drag holds the button when it does not say.</summary>
+    public const int DragFrames = 30;
+
+    // FRAME:PART[:PART...], the frame a whole number above 0 and between min and max parts after it
+    private static (int Frame, string[] Parts)? Scripted(string option, string? text, ref string? error, string what, int min, int max)
+    {
+        var parts = text?.Split(':') ?? [];
+        if (parts.Length >= 1 + min && parts.Length <= 1 + max
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0
+            && parts.All(p => !string.IsNullOrWhiteSpace(p)))
+        {
+            return (frame, parts[1..]);
+        }
+
+        error = $"{option} needs FRAME:{what} (a frame above 0, then {what} after a colon)";
+        return null;
+    }
+
+    // the optional count of frames after the other parts: a whole number above 0
+    private static int Count(string option, string[] parts, int fallback, ref string? error)
+    {
+        if (parts.Length < 2)
+        {
+            return fallback;
+        }
+
+        if (int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+        {
+            return frames;
+        }
+
+        error = $"{option}: \"{parts[^1]}\" is not a count of frames (a whole number above 0)";
+        return fallback;
+    }
+
+    // X,Y with each number within min..max
+    private static Vector2? Pair(string option, string text, float min, float max, ref string? error)
+    {
+        var xy = text.Split(',');
+        if (xy.Length == 2
+            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x >= min && x <= max
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && y >= min && y <= max)
+        {
+            return new Vector2(x, y);
+        }
+
+        error = max == float.MaxValue
+            ? $"{option}: \"{text}\" is not a place X,Y in the window's pixels (from its top left corner)"
+            : $"{option}: \"{text}\" is not a tilt X,Y (each from {min} to {max}, +Y pushed up)";
         return null;
     }
 

@@ -133,7 +133,7 @@ public static class DesktopRun
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
         var presses = new KeyPresses();
         IInputSource source = autoplay != null ? autoplay.Input : new RaylibInput(presses);
-        InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
+        InputSystem.Of(world).Source = options.HasInputScript ? new InputSchedule(source, options) : source;
         Tap(world, recorder, player, window.Width, window.Height);
         world.SetService<IAudioOutput>(audio);
 
@@ -239,10 +239,10 @@ public static class DesktopRun
     public static int RunHeadless(CommandLine options, World world, string sceneName, SessionRecorder? recorder = null, SessionPlayer? player = null)
     {
         var autoplay = options.Autoplay ? new AutoplayDriver() : null;
-        if (autoplay != null || options.Presses.Count > 0)
+        if (autoplay != null || options.HasInputScript)
         {
             IInputSource source = autoplay != null ? autoplay.Input : new ScriptedInput();
-            InputSystem.Of(world).Source = options.Presses.Count > 0 ? new PressSchedule(source, options.Presses) : source;
+            InputSystem.Of(world).Source = options.HasInputScript ? new InputSchedule(source, options) : source;
         }
 
         var screen = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
