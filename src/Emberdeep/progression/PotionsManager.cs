@@ -36,9 +36,15 @@ public sealed class PotionsManager : Component
 
     public int GetPotions() => _potions;
 
-    /// <summary>Credits bought or won potions, stores them and congratulates.</summary>
+    /// <summary>Credits bought or won potions, stores them and congratulates. A negative amount credits nothing.</summary>
     public void PlusPotions(int potions)
     {
+        if (potions < 0)
+        {
+            Log.Warning($"potions: a credit of {potions} is refused");
+            return;
+        }
+
         _potions = StoredCount.Add(_potions, potions);
         OnPotionsEnabled?.Invoke();
         SavePotions();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberdeep.Platform;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 using Emberdeep.Tests.Platform.UI;
@@ -218,6 +219,21 @@ public sealed class PotionsTests
         Assert.True(r.Infinity!.Enabled);
         Assert.Equal(1f, r.Tween.Value, 3);
         Assert.Equal(0, r.Changed);
+    }
+
+    [Fact]
+    public void A_negative_credit_is_said_in_the_log_and_changes_neither_the_stock_nor_the_store()
+    {
+        var r = new Rig(5);
+        var enabled = 0;
+        r.Manager.OnPotionsEnabled += () => enabled++;
+        using var log = Log.Capture();
+
+        r.Manager.PlusPotions(-3);
+
+        Assert.Equal((5, 5, 0), (r.Manager.GetPotions(), r.Stored, enabled));
+        Assert.False(r.Congrats.IsOpen);
+        Assert.True(log.Contains("potions: a credit of -3 is refused"), string.Join("\n", log.Lines));
     }
 
     [Fact]
