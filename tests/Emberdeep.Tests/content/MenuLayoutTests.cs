@@ -152,6 +152,34 @@ public sealed class MenuLayoutTests
         Assert.Equal(before, root.UnitsWide, 1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_gold_mine_reward_takes_the_button_middle_once_the_countdown_has_faded(bool open)
+    {
+        // an opening time long past opens the mine as the menu starts; nothing stored starts a cooldown
+        var mine = OpenInStartScene(MenuScene.MainMenuName, 1280, 720, w =>
+        {
+            if (open)
+            {
+                w.Settings.SetString(GoldMineEntry.CaptionKey, "01/01/2020 00:00:00");
+            }
+        }).GetComponentsInChildren<UIButton>().First(b => b.Name == GoldMineEntry.ButtonName).Owner;
+
+        UILabel Of(string name) => mine.GetComponentsInChildren<UILabel>(includeInactive: true).First(w => w.Name == name);
+        var (plate, reward, timeLeft) = (mine.GetComponent<Widget>()!.ScreenRect, Of(GoldMineEntry.RewardName), Of(GoldMineEntry.TimeLeftName));
+        if (open)
+        {
+            Assert.Equal(plate.Center.Y, reward.ScreenRect.Center.Y, 0.5f);
+        }
+        else
+        {
+            // a line of text apart, the reward above
+            var apart = reward.ScreenRect.Center.Y - timeLeft.ScreenRect.Center.Y;
+            Assert.True(apart >= reward.fontSize * reward.Root!.PixelsPerUnit, $"the reward {reward.ScreenRect} and the countdown {timeLeft.ScreenRect} {apart} px apart");
+        }
+    }
+
     // the start scene in a window of the given size, with one of its screens open
     private static SceneObject OpenInStartScene(string window, int width, int height, Action<World>? store = null)
     {

@@ -49,11 +49,15 @@ public static class GoldMineEntry
 
         var reward = MenuWidgets.Label(plate, RewardName, "", new Vector2(88f, 11f), 110f, 26f, 18f, ScreenWidgets.Gold, depth: 6);
         var countdown = MenuWidgets.Add(plate, "Countdown", new Vector2(88f, -12f), new UIContainer { width = 110f, height = 24f });
-        countdown.Owner.AddComponent<UITweenAlpha>(t =>
+        var countdownFade = countdown.Owner.AddComponent<UITweenAlpha>(t =>
         {
             (t.from, t.to, t.duration, t.ignoreTimeScale) = (1f, 0f, 0.4f, true);
             t.Enabled = false;
         });
+
+        // the reward sits above the countdown while the mine is closed and takes the button's middle
+        // as the countdown fades out
+        reward.Owner.AddComponent<SlideWithFade>(s => (s.fade, s.shown, s.faded) = (countdownFade, reward.Transform.LocalPosition, new Vector3(88f, 0f, 0f)));
         var timeLeft = MenuWidgets.Label(countdown.Owner, TimeLeftName, "", Vector2.Zero, 110f, 24f, 18f, depth: 6);
 
         var level = GoldMine.LevelFor();
