@@ -60,7 +60,7 @@ public sealed class StartSceneScreensTests
         var window = host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!;
         var model = host.World.Find(CharacterPreview.PreviewName)!.FindChild("Model")!;
         Assert.False(model.ActiveSelf);
-        Assert.NotEmpty(model.FindChild("Mesh")!.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>(includeInactive: true));
+        Assert.NotEmpty(model.FindChild(CharacterPreview.FigureName + "/Mesh")!.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>(includeInactive: true));
 
         window.ShowAlternative();
         host.Step(30);
@@ -84,7 +84,7 @@ public sealed class StartSceneScreensTests
         // the helmet toggle swaps the helmet for her hair on the menu's model too
         store.SetInt("Helmet_Selected", 200);
         host.World.FindAll<Emberdeep.Equipment.SelectedItem>(includeInactive: true).Single(d => d.itemType == Emberdeep.Equipment.ItemType.Helmet).SetValues(200);
-        var hair = model.FindChild("Mesh/hair")!.GetComponentInChildren<Emberdeep.Platform.Rendering.Renderer>(includeInactive: true)!;
+        var hair = model.FindChild(CharacterPreview.FigureName + "/Mesh/hair")!.GetComponentInChildren<Emberdeep.Platform.Rendering.Renderer>(includeInactive: true)!;
         Assert.False(hair.Enabled);
         host.World.Find("Show Helmet")!.GetComponent<Emberdeep.Platform.UI.UIToggle>()!.Value = false;
         Assert.True(hair.Enabled);
@@ -139,9 +139,66 @@ public sealed class StartSceneScreensTests
     [InlineData(600, 900)]
     public void The_character_screen_shows_her_whole_with_her_pet_in_the_left_half_on_a_wide_or_portrait_window(int width, int height)
     {
+        var (_, camera, model) = OpenCharacterScreen(width, height, sword: 1);
+
+        var parts = model.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>();
+        Assert.NotEmpty(parts);
+        Assert.Contains(parts, r => r.Owner.GetComponentInParent<Emberdeep.Enemies.DragonController>() != null);
+        Assert.All(parts, r =>
+        {
+            var c = camera.WorldToViewportPoint(r.Bounds.Center);
+            Assert.True(c.X >= 0f && c.X <= 0.5f && c.Y >= 0f && c.Y <= 1f, $"'{r.Owner.Name}' at {c} of the view at {width}x{height}");
+        });
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    [InlineData(1920, 800)]
+    public void However_she_turns_her_pet_hovers_whole_in_the_left_half_clear_of_her_and_of_her_longest_sword(int width, int height)
+    {
+        var (host, camera, model) = OpenCharacterScreen(width, height, sword: 2);
+        var figure = model.FindChild(CharacterPreview.FigureName)!;
+        var pet = model.GetComponentInChildren<Emberdeep.Enemies.DragonController>()!.Owner;
+
+        // the corners of each piece's own box, as the view sees them, in viewport units
+        (Vector2 Min, Vector2 Max) Seen(Emberdeep.Platform.Rendering.Renderer r)
+        {
+            var (extents, matrix) = (Emberdeep.Platform.Rendering.WorldBounds.ShapeExtents(r.Shape), r.Transform.LocalToWorld);
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                var p = camera.WorldToViewportPoint(Vector3.Transform(local, matrix));
+                (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
+            }
+
+            return (min, max);
+        }
+
+        // a full turn, at 20 degrees a second
+        for (var sample = 0; sample < 36; sample++)
+        {
+            host.StepSeconds(0.5f);
+            var petParts = pet.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>().Select(Seen).ToList();
+            var (petMin, petMax) = (petParts.Select(p => p.Min).Aggregate(Vector2.Min), petParts.Select(p => p.Max).Aggregate(Vector2.Max));
+            Assert.True(petMin.X >= 0f && petMax.X <= 0.5f && petMin.Y >= 0f && petMax.Y <= 1f, $"the pet {petMin}..{petMax} at {sample * 10} degrees, {width}x{height}");
+            foreach (var part in figure.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>())
+            {
+                var (min, max) = Seen(part);
+                var apart = max.X <= petMin.X || min.X >= petMax.X || max.Y <= petMin.Y || min.Y >= petMax.Y;
+                Assert.True(apart, $"'{part.Owner.Name}' {min}..{max} covers the pet {petMin}..{petMax} at {sample * 10} degrees, {width}x{height}");
+            }
+        }
+    }
+
+    // the start scene with the character screen up, her pet and the given sword worn
+    private static (HeadlessHost Host, Emberdeep.Platform.Rendering.Camera Camera, SceneObject Model) OpenCharacterScreen(int width, int height, int sword)
+    {
         var store = new MemorySettingsStore();
-        store.SetInt("Sword_Selected", 1);
-        store.SetInt("Sword_1_current_upgrade", 0);
+        store.SetInt("Sword_Selected", sword);
+        store.SetInt($"Sword_{sword}_current_upgrade", 0);
         store.SetInt("Pet_Selected", 300);
         store.SetInt("Pet_300_current_upgrade", 0);
         var host = new HeadlessHost(store);
@@ -153,14 +210,6 @@ public sealed class StartSceneScreensTests
         host.Step(10);
 
         var camera = host.World.FindWithTag(Emberdeep.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Emberdeep.Platform.Rendering.Camera>()!;
-        var model = host.World.Find(CharacterPreview.PreviewName)!.FindChild(CharacterPreview.ModelName)!;
-        var parts = model.GetComponentsInChildren<Emberdeep.Platform.Rendering.Renderer>();
-        Assert.NotEmpty(parts);
-        Assert.Contains(parts, r => r.Owner.GetComponentInParent<Emberdeep.Enemies.DragonController>() != null);
-        Assert.All(parts, r =>
-        {
-            var c = camera.WorldToViewportPoint(r.Bounds.Center);
-            Assert.True(c.X >= 0f && c.X <= 0.5f && c.Y >= 0f && c.Y <= 1f, $"'{r.Owner.Name}' at {c} of the view at {width}x{height}");
-        });
+        return (host, camera, host.World.Find(CharacterPreview.PreviewName)!.FindChild(CharacterPreview.ModelName)!);
     }
 }

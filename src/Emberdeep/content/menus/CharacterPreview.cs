@@ -19,6 +19,19 @@ public static class CharacterPreview
 {
     public const string PreviewName = "Character Preview";
     public const string ModelName = "Model";
+    public const string FigureName = "Figure";
+
+    /// <summary>
+    /// Where her pet hovers, in her model's units: low enough to pass under her arms and her blade
+    /// however she turns, a little behind her; its sideways place follows the view's shape.
+    /// </summary>
+    public static readonly Vector3 PetPoint = new(0f, -0.05f, -0.3f);
+
+    /// <summary>The pet's turn from facing the viewer, in degrees: it looks half toward her.</summary>
+    public const float PetTurn = -45f;
+
+    /// <summary>The pet's size beside her: smaller than in play, as if a step behind her.</summary>
+    public const float PetScale = 0.75f;
 
     /// <summary>Distance from the camera at which a 60-degree view is two units high.</summary>
     public static readonly float PreviewDistance = 1f / MathF.Tan(30f * Rotation.Deg2Rad);
@@ -43,19 +56,25 @@ public static class CharacterPreview
 
         var preview = camera.CreateChild(PreviewName);
         preview.Transform.LocalPosition = new Vector3(0f, -0.66f, PreviewDistance);
+        // the model is what the character screen shows and hides; she turns inside it while her pet
+        // stays put beside her, so her sword never swings through it
         var model = preview.CreateChild(ModelName);
         model.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         model.Transform.LocalScale = new Vector3(0.62f);
-        HeroineModel.Build(model);
-        model.AddComponent<Animator>(a => a.Controller = HeroineClips.Controller());
-        model.AddComponent<TurnSlowly>();
+        var figure = model.CreateChild(FigureName);
+        HeroineModel.Build(figure);
+        figure.AddComponent<Animator>(a => a.Controller = HeroineClips.Controller());
+        figure.AddComponent<TurnSlowly>();
         var pet = model.CreateChild("Pet Point");
-        pet.Transform.LocalPosition = new Vector3(0.75f, 0.35f, 0.2f);
+        pet.Transform.LocalPosition = PetPoint;
+        pet.Transform.LocalRotation = Rotation.Euler(0f, PetTurn, 0f);
+        pet.Transform.LocalScale = new Vector3(PetScale);
         pet.Tag = nameof(ItemType.Pet);
         var light = preview.CreateChild("Key Light");
         light.Transform.LocalPosition = new Vector3(0.4f, 1.6f, -1.2f);
         light.AddComponent<PointLight>(l => (l.Color, l.Intensity, l.Range) = (new Vector3(1f, 0.92f, 0.8f), 1.6f, 6f));
         preview.AddComponent<CharacterOnUI>();
+        pet.AddComponent<BesideMenuModel>();
         world.CreateObject("Character Dresser").AddComponent<PlayerMenuController>();
         return preview;
     }
