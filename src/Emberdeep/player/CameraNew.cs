@@ -39,6 +39,8 @@ public sealed class CameraNew : Component
     public float smoothing;
     public Vector3 offsetForCast;
 
+    private bool _placed;
+
     protected override void OnStart()
     {
         offset = StartOffset;
@@ -61,7 +63,24 @@ public sealed class CameraNew : Component
         }
     }
 
-    protected override void OnPhysicsStep()
+    /// <summary>
+    /// Puts the camera on its orbit now if no physics step has yet: a scene's first frame can come
+    /// before its first physics step, after start steps that moved the heroine to her start, and it
+    /// must already show her from the orbit rather than from where the scene set the camera.
+    /// </summary>
+    public void EnsurePlaced()
+    {
+        if (!_placed)
+        {
+            Orbit();
+        }
+    }
+
+    protected override void OnPhysicsStep() => Orbit();
+
+    protected override void OnFrame() => EnsurePlaced();
+
+    private void Orbit()
     {
         X = Transform.LocalEulerAngles.Y + deltaNorm.X;
         Y = Math.Clamp(Y + deltaNorm.Y, -angle, angle);
@@ -70,5 +89,6 @@ public sealed class CameraNew : Component
         newCamPos = Vector3.Transform(offset, rotation) + (target?.Position ?? Vector3.Zero);
         Transform.Position = newCamPos;
         deltaNorm = Vector2.Zero;
+        _placed = true;
     }
 }

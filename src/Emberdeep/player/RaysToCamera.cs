@@ -21,6 +21,8 @@ public sealed class RaysToCamera : Component
     public Ray shootRay;
     public RayHit shootHit;
 
+    private CameraNew? _orbit;
+
     protected override void OnStart()
     {
         layerObjects = Layers.MaskOf("Objects");
@@ -33,6 +35,10 @@ public sealed class RaysToCamera : Component
         {
             return;
         }
+
+        // the orbit first, on a first frame that comes before any physics step
+        _orbit ??= _camera.Owner.GetComponent<CameraNew>();
+        _orbit?.EnsurePlaced();
 
         var origin = Transform.Position;
         var toCamera = _camera.Position - origin;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberdeep.Content.Location;
 using Emberdeep.Platform;
+using Emberdeep.Platform.Input;
 using Emberdeep.Platform.Physics;
 using Emberdeep.Platform.Rendering;
 using Emberdeep.Player;
@@ -33,6 +34,27 @@ public sealed class CameraViewTests
 
         Assert.True(PhysicsWorld.Of(host.World).Raycast(origin, direction, out var hit, 2f, Layers.MaskOf("Objects")), $"nothing of '{path}' on the objects' layer");
         Assert.True(prop.SelfAndDescendants().Contains(hit.Owner), $"the ray hit '{hit.Owner.Name}', not '{path}'");
+    }
+
+    [Theory]
+    [InlineData(FirstLocation.Name)]
+    [InlineData("5")] // a generated one, where she starts in a room the level object finds at start
+    [InlineData(Emberdeep.Content.Mine.GoldMine.Name)]
+    [InlineData(Emberdeep.Content.Boss.BossHall.Name)]
+    public void A_location_opened_straight_away_shows_her_from_the_settled_orbit_in_its_very_first_frame(string scene)
+    {
+        var host = new HeadlessHost();
+        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(scene));
+        var camera = host.World.FindWithTag(Camera.MainCameraTag)!.Transform;
+
+        host.Step(); // the first frame drawn: a 60th of a second, before any physics step
+        var (place, forward) = (camera.Position, camera.Forward);
+        host.Step(5);
+
+        Assert.True(Vector3.Distance(place, camera.Position) < 0.05f, $"the first frame's camera at {place}, settled at {camera.Position}");
+        Assert.True(Vector3.Dot(forward, camera.Forward) > MathF.Cos(1f * MathF.PI / 180f), $"the first frame looks along {forward}, then along {camera.Forward}");
     }
 
     [Fact]
