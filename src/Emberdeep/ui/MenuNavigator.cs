@@ -22,6 +22,9 @@ public sealed class MenuNavigator : Component
 
     public static readonly UIColor RingColor = new(1f, 0.8f, 0.3f);
 
+    /// <summary>The pad's button that presses the focused button, as Enter does.</summary>
+    public const GamepadButton PressButton = GamepadButton.South;
+
     private readonly List<Component> _buttons = [];
     private readonly List<Component> _candidates = [];
     private readonly List<UIButton> _buttonsBelow = [];
@@ -191,7 +194,7 @@ public sealed class MenuNavigator : Component
             Move(way);
         }
 
-        if (input.KeyWentDown(Key.Enter) || input.ButtonWentDown(GamepadButton.South))
+        if (input.KeyWentDown(Key.Enter) || input.ButtonWentDown(PressButton))
         {
             Press(Focused);
         }

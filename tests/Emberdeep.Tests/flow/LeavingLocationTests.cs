@@ -75,7 +75,7 @@ public sealed class LeavingLocationTests
     }
 
     [Fact]
-    public void The_game_menu_shut_with_the_focus_moved_opens_again_on_Resume_so_the_pads_lower_button_resumes()
+    public void The_game_menu_shut_with_the_focus_moved_opens_again_on_Resume_and_the_pads_lower_button_resumes_without_a_swing()
     {
         var run = new Run(FirstLocation.Name);
         var navigator = run.World.FindFirst<MenuNavigator>()!;
@@ -95,9 +95,16 @@ public sealed class LeavingLocationTests
         Pad(GamepadButton.Start);
         Assert.True(run.GameMenu.IsOpen);
         Assert.Equal(LocationMenus.ResumeButtonName, navigator.Focused!.Name);
+
+        // the lower button that resumes is the menu's, not a swing of the sword as well
+        var swings = 0;
+        HUD.Instance()!.OnAttackButtonPress += () => swings++;
         Pad(GamepadButton.South);
         Assert.False(run.GameMenu.IsOpen);
         Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal(0, swings);
+        Pad(GamepadButton.South);
+        Assert.Equal(1, swings);
     }
 
     [Fact]
