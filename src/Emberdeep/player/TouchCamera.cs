@@ -8,10 +8,15 @@ namespace Emberdeep.Player;
 /// <summary>
 /// Turns drags into the orbit camera's pending turn. It sits on the camera's input area behind the
 /// HUD, so it hears the drags that start on no widget there; a drag with the mouse's second button
-/// turns the camera wherever the pointer is. Each drag step replaces the pending turn.
+/// turns the camera wherever the pointer is. Each drag step replaces the pending turn. A gamepad's
+/// right stick turns it too, at <see cref="StickTurnSpeed"/> at full tilt, in game time (a paused
+/// game turns nothing, and nothing is saved up for the resume).
 /// </summary>
 public sealed class TouchCamera : Component, IUIDragHandler
 {
+    /// <summary>Degrees a second the camera turns with the right stick pushed all the way.</summary>
+    public const float StickTurnSpeed = 120f;
+
     public float dragSpeed = 0.01f;
 
     /// <summary>The gain on every drag step.</summary>
@@ -80,9 +85,20 @@ public sealed class TouchCamera : Component, IUIDragHandler
 
     private void OnSampled(InputSystem input)
     {
-        if (IsActiveAndEnabled && input.SecondaryButtonHeld && input.SecondaryDrag != Vector2.Zero)
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (input.SecondaryButtonHeld && input.SecondaryDrag != Vector2.Zero)
         {
             DragStep(input.SecondaryDrag);
+        }
+
+        // the stick adds to what the next physics step takes, so frames without a step lose none of it
+        if (input.RightStick != Vector2.Zero && cameraNew != null)
+        {
+            cameraNew.deltaNorm += input.RightStick * (StickTurnSpeed * World.Time.DeltaTime);
         }
     }
 }

@@ -138,6 +138,30 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void The_pads_right_stick_turns_and_pitches_the_camera_in_game_time_and_not_while_the_game_is_paused()
+    {
+        var rig = new Rig();
+        rig.StepPhysics();
+        var (yaw, pitch) = (rig.Orbit.X, rig.Orbit.Y);
+
+        // half a second at full tilt right and half up, in frames of 5 ms
+        rig.Script.RightStick = new Vector2(1f, 0.5f);
+        rig.Host.Step(100);
+        rig.Script.RightStick = Vector2.Zero;
+        rig.StepPhysics();
+        Assert.Equal(yaw + (TouchCamera.StickTurnSpeed / 2f), rig.Orbit.X, 1);
+        Assert.Equal(pitch + (TouchCamera.StickTurnSpeed / 4f), rig.Orbit.Y, 1);
+
+        rig.World.Time.TimeScale = 0f;
+        rig.Script.RightStick = new Vector2(1f, 0f);
+        rig.Host.Step(100);
+        rig.Script.RightStick = Vector2.Zero;
+        rig.World.Time.TimeScale = 1f;
+        rig.Host.Step(8);
+        Assert.Equal(yaw + (TouchCamera.StickTurnSpeed / 2f), rig.Orbit.X, 1);
+    }
+
+    [Fact]
     public void The_drag_scale_follows_the_screen_width_after_a_resize()
     {
         var rig = new Rig(width: 640);
