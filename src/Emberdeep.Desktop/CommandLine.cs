@@ -9,7 +9,7 @@ namespace Emberdeep.Desktop;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Emberdeep.Desktop [--help] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--pad FRAME:BUTTON[:FRAMES]]... [--stick FRAME:X,Y[:FRAMES]]... [--mouse FRAME:X,Y]... [--click FRAME:X,Y]... [--drag FRAME:X,Y:X2,Y2[:FRAMES]]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
+        "usage: Emberdeep.Desktop [--help] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--shot FRAME:FILE]... [--press FRAME:KEY]... [--pad FRAME:BUTTON[:FRAMES]]... [--stick FRAME:X,Y[:FRAMES]]... [--rstick FRAME:X,Y[:FRAMES]]... [--mouse FRAME:X,Y]... [--click FRAME:X,Y]... [--drag FRAME:X,Y:X2,Y2[:FRAMES]]... [--seed N] [--bench NAME [ARG ...]] [--autoplay] [--headless] [--kills N] [--minutes M] [--seeds K] [--to N] [--ads normal|none|fail] [--size WxH] [--record FILE] [--replay FILE]";
 
     public string? DataDir { get; init; }
 
@@ -28,7 +28,7 @@ public sealed record CommandLine
     /// <summary>Gamepad buttons held at given frames, over whatever else gives the input.</summary>
     public IReadOnlyList<PadPress> PadPresses { get; init; } = [];
 
-    /// <summary>The left stick held tilted at given frames.</summary>
+    /// <summary>The left or right stick held tilted at given frames.</summary>
     public IReadOnlyList<StickHold> StickHolds { get; init; } = [];
 
     /// <summary>The mouse moved, clicked and dragged at given frames, in the order given.</summary>
@@ -138,10 +138,11 @@ public sealed record CommandLine
                     }
 
                     break;
-                case "--stick":
+                case "--stick" or "--rstick":
                     if (Scripted(arg, Value(), ref error, "X,Y[:FRAMES]", 1, 2) is { } stick && Pair(arg, stick.Parts[0], -1f, 1f, ref error) is { } tilt)
                     {
-                        result = result with { StickHolds = [.. result.StickHolds, new StickHold(stick.Frame, tilt, Count(arg, stick.Parts, 1, ref error))] };
+                        var hold = new StickHold(stick.Frame, tilt, Count(arg, stick.Parts, 1, ref error), Right: arg == "--rstick");
+                        result = result with { StickHolds = [.. result.StickHolds, hold] };
                     }
 
                     break;
@@ -286,7 +287,7 @@ public sealed record CommandLine
         c.Autoplay ? "--autoplay" :
         c.Presses.Count > 0 ? "--press" :
         c.PadPresses.Count > 0 ? "--pad" :
-        c.StickHolds.Count > 0 ? "--stick" :
+        c.StickHolds.Count > 0 ? "--stick and --rstick" :
         c.PointerSteps.Count > 0 ? "--mouse, --click and --drag" :
         c.Ads != null ? "--ads" :
         c.Record != null ? "--record" :

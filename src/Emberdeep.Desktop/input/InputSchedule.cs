@@ -6,7 +6,7 @@ using Emberdeep.Platform.Rendering;
 namespace Emberdeep.Desktop.Input;
 
 /// <summary>
-/// The command line's scripted input (--press, --pad, --stick, --mouse, --click, --drag) laid over
+/// The command line's scripted input (--press, --pad, --stick, --rstick, --mouse, --click, --drag) laid over
 /// the window's or the autoplayer's input, into the same sample the real keyboard, pad and mouse
 /// fill, so the game sees a player's hands. A key or pad button tapped for one frame is released in
 /// the next; of two stick holds or pointer steps at one frame the later given wins. Once the script
@@ -39,7 +39,11 @@ public sealed class InputSchedule(IInputSource inner, CommandLine script) : IInp
         foreach (var stick in script.StickHolds)
         {
             sample.GamepadConnected |= stick.Frame <= frame;
-            if (stick.Covers(frame))
+            if (stick.Covers(frame) && stick.Right)
+            {
+                sample.RightStick = stick.Tilt;
+            }
+            else if (stick.Covers(frame))
             {
                 sample.LeftStick = stick.Tilt;
             }

@@ -9,8 +9,8 @@ public readonly record struct PadPress(int Frame, GameButton Button, int Frames 
     public bool Covers(long frame) => frame >= Frame && frame < Frame + (long)Frames;
 }
 
-/// <summary>--stick FRAME:X,Y[:FRAMES]: the left stick tilted to <see cref="Tilt"/> (each axis -1..1, +y up) for <see cref="Frames"/> frames.</summary>
-public readonly record struct StickHold(int Frame, Vector2 Tilt, int Frames = 1)
+/// <summary>--stick (or --rstick) FRAME:X,Y[:FRAMES]: the left (or right) stick tilted to <see cref="Tilt"/> (each axis -1..1, +y up) for <see cref="Frames"/> frames.</summary>
+public readonly record struct StickHold(int Frame, Vector2 Tilt, int Frames = 1, bool Right = false)
 {
     public bool Covers(long frame) => frame >= Frame && frame < Frame + (long)Frames;
 }

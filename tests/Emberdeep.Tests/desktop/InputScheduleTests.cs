@@ -10,7 +10,7 @@ namespace Emberdeep.Tests.Desktop;
 [Collection(WorldCollection.Name)]
 public sealed class InputScheduleTests
 {
-    private sealed record Seen(bool SouthHeld, bool SouthDown, bool SouthUp, Vector2 Stick, bool Pad, Vector2? Pointer, FingerPhase? Mouse, Vector2? MouseAt);
+    private sealed record Seen(bool SouthHeld, bool SouthDown, bool SouthUp, Vector2 Stick, Vector2 RightStick, bool Pad, Vector2? Pointer, FingerPhase? Mouse, Vector2? MouseAt);
 
     private static List<Seen> Play(int frames, params string[] args)
     {
@@ -26,16 +26,16 @@ public sealed class InputScheduleTests
             var touched = input.TryGetFinger(Finger.Mouse, out var mouse);
             seen.Add(new Seen(
                 input.ButtonHeld(GamepadButton.South), input.ButtonWentDown(GamepadButton.South), input.ButtonWentUp(GamepadButton.South),
-                input.LeftStick, input.GamepadConnected, input.Pointer, touched ? mouse.Phase : null, touched ? mouse.Position : null));
+                input.LeftStick, input.RightStick, input.GamepadConnected, input.Pointer, touched ? mouse.Phase : null, touched ? mouse.Position : null));
         }
 
         return seen;
     }
 
     [Fact]
-    public void A_pad_button_and_the_stick_are_held_from_their_frame_for_their_count_and_the_pad_counts_as_connected_from_the_first()
+    public void A_pad_button_and_the_sticks_are_held_from_their_frame_for_their_count_and_the_pad_counts_as_connected_from_the_first()
     {
-        var seen = Play(6, "--stick", "2:0.5,-1:2", "--pad", "3:south:2", "--stick", "3:-1,0");
+        var seen = Play(6, "--stick", "2:0.5,-1:2", "--pad", "3:south:2", "--stick", "3:-1,0", "--rstick", "4:0,1");
 
         Assert.Equal([false, false, true, true, false, false], seen.Select(s => s.SouthHeld));
         Assert.Equal([false, false, true, false, false, false], seen.Select(s => s.SouthDown));
@@ -43,6 +43,7 @@ public sealed class InputScheduleTests
 
         // of two holds at one frame the later given wins; past its count the stick is let go
         Assert.Equal([Vector2.Zero, new Vector2(0.5f, -1f), new Vector2(-1f, 0f), Vector2.Zero, Vector2.Zero, Vector2.Zero], seen.Select(s => s.Stick));
+        Assert.Equal([Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.UnitY, Vector2.Zero, Vector2.Zero], seen.Select(s => s.RightStick));
         Assert.Equal([false, true, true, true, true, true], seen.Select(s => s.Pad));
     }
 
