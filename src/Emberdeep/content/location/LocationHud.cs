@@ -26,9 +26,9 @@ public static class LocationHud
     public const float LeastUnitsHigh = 680f;
 
     /// <summary>
-    /// The fewest units the HUD is wide: the status plate, and in a portrait window the potion
-    /// button between the stick's ring and the buff slots, need that much; a narrower window gets
-    /// more units of height instead, so the whole HUD shrinks evenly.
+    /// The fewest units the HUD is wide: the status plate, and in a portrait window
+    /// the stick's ring beside the attack button, need that much; a narrower window gets more units
+    /// of height instead, so the whole HUD shrinks evenly.
     /// </summary>
     public const float LeastUnitsWide = 500f;
 
@@ -48,11 +48,18 @@ public static class LocationHud
     public const float PauseSize = 52f;
     public const float PauseTop = -Margin - 64f;
 
-    // bottom right: the attack button, and the potion button beside it (above it when the stick's ring needs the room)
+    // bottom right: the attack button, and the potion button beside it (by the left edge above the
+    // stick's ring when beside it would cover the ring or the heroine)
     public const float AttackRight = -Margin - 20f;
     public const float AttackBottom = Margin + 20f;
     public const float PotionRight = AttackRight - AttackSize - 28f;
     public const float PotionBottom = Margin + 18f;
+
+    /// <summary>
+    /// Half the width the heroine takes on screen round its middle, per unit of the screen's height
+    /// (she is about 0.12 of it, and her swings reach a little further).
+    /// </summary>
+    public const float HeroineHalfWidth = 0.14f;
 
     /// <summary>The knob's size: pushed all the way at rest it still shows whole inside the screen.</summary>
     public const float KnobSize = 68f;
@@ -228,11 +235,12 @@ public static class LocationHud
             p.button = sprite;
             p.besideRight = PotionRight;
             p.besideBottom = PotionBottom;
-            // above the stick's resting ring and left of the buff slots with their running plates: on a
-            // portrait window the fourth slot's plate comes down to the attack button's height
-            p.aboveRight = -Margin - BuffSlots.Size - BuffSlots.PlateGap - BuffSlots.PlateWidth - 10f;
+            // by the left edge above the stick's resting ring, clear of her in the middle and of the buff
+            // slots' running plates, which come down to the attack button's height on a portrait window
+            p.aboveRight = Margin + PotionSize;
             p.aboveBottom = StickFromCorner.Y + (MinimumHeight / 3f) + 12f;
             p.leftTaken = StickFromCorner.X + (MinimumHeight / 3f) + Margin; // the resting ring and a margin
+            p.middleTakenPerUnitHigh = HeroineHalfWidth;
         });
         sprite.Owner.AddComponent<UIHitBox>();
         var button = sprite.Owner.AddComponent<UIButton>();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Emberdeep.Content.Location;
+using Emberdeep.Platform.Rendering;
 using Emberdeep.Platform.UI;
 using Emberdeep.Progression;
 
@@ -72,6 +74,31 @@ public sealed class HudLayoutTests
                 Assert.True(apart, $"'{name}' {rect} covers '{other}' {otherRect} at {width}x{height}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 720)]
+    [InlineData(600, 900)]
+    [InlineData(480, 900)]
+    [InlineData(720, 1280)]
+    public void The_potion_button_stays_off_the_heroine_as_the_camera_shows_her(int width, int height)
+    {
+        var (host, _) = LocationStart.At(width, height, frames: 30);
+        var hud = host.World.Find(HUD.ObjectName)!;
+        var potion = hud.FindChild("Potion Button")!.GetComponent<Widget>()!.ScreenRect;
+
+        // her figure on screen: the corners of every part's box, seen through the location's camera
+        var camera = Camera.Main(host.World)!;
+        var corners = host.World.FindWithTag("Player")!.GetComponentsInChildren<Renderer>()
+            .Select(r => r.Bounds)
+            .SelectMany(b => new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }
+                .Select(z => camera.WorldToScreenPoint(b.Center + (b.Extents * new Vector3(x, y, z)))))))
+            .ToList();
+        var her = new UIRect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
+        Assert.True(her.Width > width / 20f, $"her figure {her} is not on the {width}x{height} screen");
+        Assert.True(Apart(potion, her), $"the potion button {potion} covers the heroine {her} at {width}x{height}");
     }
 
     private const string Ring = "resting stick";
