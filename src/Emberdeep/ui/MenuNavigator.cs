@@ -154,6 +154,10 @@ public sealed class MenuNavigator : Component
                 _remembered[_lastTop] = Focused;
             }
 
+            // a stick already pushed as a window comes up (she walked into the exit, or fell, with
+            // it held) moves no focus until it has come back to the middle: counted as a push, it
+            // moved the focus off the window's first button the moment the window opened
+            _stickHeld = true;
             _lastTop = _top;
             if (_top != null && _remembered.Remove(_top, out var before) && _buttons.Contains(before))
             {

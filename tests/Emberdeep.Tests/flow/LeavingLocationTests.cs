@@ -108,6 +108,25 @@ public sealed class LeavingLocationTests
     }
 
     [Fact]
+    public void A_stick_held_while_walking_when_a_window_opens_moves_no_focus_until_it_has_come_back_to_the_middle()
+    {
+        var run = new Run(FirstLocation.Name);
+        var navigator = run.World.FindFirst<MenuNavigator>()!;
+        run.Script.LeftStick = new Vector2(0f, -1f); // walking toward the camera, as into an exit
+        run.Host.Step(10);
+        run.Script.Sequence(s => s.HoldButton(GamepadButton.Start), s => s.ReleaseButton(GamepadButton.Start));
+        run.Host.Step(10);
+        Assert.True(run.GameMenu.IsOpen);
+        Assert.Equal(LocationMenus.ResumeButtonName, navigator.Focused!.Name);
+
+        run.Script.LeftStick = Vector2.Zero;
+        run.Host.Step(2);
+        run.Script.LeftStick = new Vector2(0f, -1f);
+        run.Host.Step(2);
+        Assert.Equal(LocationMenus.RestartButtonName, navigator.Focused!.Name);
+    }
+
+    [Fact]
     public void An_OK_given_to_another_asker_of_the_select_dialog_neither_leaves_nor_restarts()
     {
         var run = new Run(FirstLocation.Name);
