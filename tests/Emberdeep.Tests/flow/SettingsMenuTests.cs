@@ -49,6 +49,27 @@ public sealed class SettingsMenuTests
     }
 
     [Fact]
+    public void The_tab_of_the_open_page_is_lit_and_a_click_on_another_moves_the_light()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SavedKeys.Privacy, 1);
+        var (host, script) = Menu(store);
+        var menu = host.World.FindFirst<SettingsMenu>()!;
+        menu.Open();
+        host.Step(20);
+        UISprite Tab(string page) => host.World.Find(page + " Tab")!.GetComponent<UISprite>()!;
+        var pages = new[] { "General", "Keys", "Gamepad", "About" };
+        Assert.Equal([PageTabs.Active, PageTabs.Idle, PageTabs.Idle, PageTabs.Idle], pages.Select(p => Tab(p).color));
+
+        var at = Tab("Gamepad").ScreenRect.Center;
+        script.Pointer = at;
+        script.Tap(Finger.Mouse, at);
+        host.Step(5);
+        Assert.Equal(2, menu.Page);
+        Assert.Equal([PageTabs.Idle, PageTabs.Idle, PageTabs.Active, PageTabs.Idle], pages.Select(p => Tab(p).color));
+    }
+
+    [Fact]
     public void A_rebinding_by_keyboard_warns_of_a_conflict_naming_the_other_action_and_takes_a_free_key()
     {
         var store = new MemorySettingsStore();

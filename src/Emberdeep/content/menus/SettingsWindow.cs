@@ -73,6 +73,9 @@ public static class SettingsWindow
             var page = i;
             var tab = MenuWidgets.MakeButton(window.Content, PageNames[i] + " Tab", PageNames[i], new Vector2(-300f + (i * 190f), (Height / 2f) - 100f), 176f, 46f);
             tab.AddClickListener(() => menu.ShowPage(page));
+            // the open page's tab is lit, as the equipment screen's are
+            var sprite = tab.Owner.GetComponent<UISprite>()!;
+            menu.AddRefresher(() => sprite.color = menu.Page == page ? PageTabs.Active : PageTabs.Idle);
             pages[i] = window.Content.CreateChild(PageNames[i] + " Page");
         }
 
