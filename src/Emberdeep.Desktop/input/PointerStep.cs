@@ -1,19 +1,6 @@
 using System.Numerics;
-using GameButton = Emberdeep.Platform.Input.GamepadButton;
 
 namespace Emberdeep.Desktop.Input;
-
-/// <summary>--pad FRAME:BUTTON[:FRAMES]: the pad's button held from frame <see cref="Frame"/> (counted from 1) for <see cref="Frames"/> frames.</summary>
-public readonly record struct PadPress(int Frame, GameButton Button, int Frames = 1)
-{
-    public bool Covers(long frame) => frame >= Frame && frame < Frame + (long)Frames;
-}
-
-/// <summary>--stick (or --rstick) FRAME:X,Y[:FRAMES]: the left (or right) stick tilted to <see cref="Tilt"/> (each axis -1..1, +y up) for <see cref="Frames"/> frames.</summary>
-public readonly record struct StickHold(int Frame, Vector2 Tilt, int Frames = 1, bool Right = false)
-{
-    public bool Covers(long frame) => frame >= Frame && frame < Frame + (long)Frames;
-}
 
 /// <summary>
 /// --mouse, --click and --drag: from frame <see cref="Frame"/> the pointer goes from
