@@ -208,7 +208,8 @@ public static class LocationHud
             Child(sprite.Owner, "Bar", new Vector3(x, 0f, 0f)).AddComponent(new UISprite { spriteName = "Box", color = Text, width = 8, height = 24, depth = 3 });
         }
 
-        return sprite.Owner.AddComponent<UIButton>();
+        // the plate is nearly black: the usual tenth brighter under the pointer would not show
+        return sprite.Owner.AddComponent(new UIButton { hoverTint = new UIColor(2.4f, 2.4f, 2.4f, 1f), pressedTint = new UIColor(0.5f, 0.5f, 0.5f, 1f) });
     }
 
     private static void AttackButton(SceneObject hud, HUD relay)
