@@ -245,10 +245,21 @@ public sealed class MenuNavigator : Component
         }
 
         var r = widget.UnitRect;
-        var left = r.Left - RingGap;
-        var bottom = r.Bottom - RingGap;
-        var width = r.Width + (2f * RingGap);
-        var height = r.Height + (2f * RingGap);
+        var ring = new UIRect(r.Left - RingGap, r.Bottom - RingGap, r.Width + (2f * RingGap), r.Height + (2f * RingGap));
+
+        // a button a list has scrolled partly out of sight: the ring keeps to the list's edge, as the button does
+        var view = widget.Owner.GetComponentInParent<UIScrollView>();
+        if (view != null)
+        {
+            ring = ring.Intersect(view.UnitRect);
+            if (ring.Width <= 0f || ring.Height <= 0f)
+            {
+                _ring.SetActive(false);
+                return;
+            }
+        }
+
+        var (left, bottom, width, height) = (ring.Left, ring.Bottom, ring.Width, ring.Height);
         Place(_bars[0], left + (width / 2f), bottom + height, width + RingThickness, RingThickness);
         Place(_bars[1], left + (width / 2f), bottom, width + RingThickness, RingThickness);
         Place(_bars[2], left, bottom + (height / 2f), RingThickness, height);

@@ -181,6 +181,37 @@ public sealed class MenuLayoutTests
     }
 
     // the start scene in a window of the given size, with one of its screens open
+    [Fact]
+    public void The_focus_ring_round_a_button_the_list_cuts_off_keeps_to_the_list()
+    {
+        var host = new HeadlessHost();
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(host.World).Source = script;
+        Emberdeep.Desktop.DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(Emberdeep.Flow.StartScene.Name));
+        host.Step(5);
+        var screen = host.World.Find(EquipmentScreen.WindowName)!;
+        screen.GetComponent<UIWindow>()!.ShowAlternative();
+        host.Step(30);
+
+        // the second sword's button takes the focus under the pointer, then a drag on it scrolls it half out on the left
+        var view = screen.GetComponentsInChildren<UIScrollView>().First(v => v.Owner.ActiveInHierarchy);
+        var buttons = screen.GetComponentsInChildren<Widget>().Where(w => w.Name == EquipmentScreen.BuyButtonName && w.Owner.ActiveInHierarchy).OrderBy(w => w.ScreenRect.Left).ToList();
+        var button = buttons[1];
+        var from = button.ScreenRect.Center;
+        script.Pointer = from;
+        host.Step(3);
+        var to = new Vector2(view.ScreenRect.Left, from.Y);
+        script.Drag(Finger.Mouse, from, to, 10);
+        host.Step(30);
+        Assert.True(button.ScreenRect.Left < view.ScreenRect.Left && button.ScreenRect.Right > view.ScreenRect.Left, $"the button {button.ScreenRect} is not cut by the list {view.ScreenRect}");
+
+        var ring = host.World.Find("Focus Ring")!;
+        Assert.True(ring.ActiveInHierarchy, "no ring round the focused button");
+        var slack = MenuNavigator.RingThickness;
+        Assert.All(ring.GetComponentsInChildren<UISprite>(), e => Assert.True(e.ScreenRect.Left >= view.ScreenRect.Left - slack, $"a ring edge {e.ScreenRect} runs past the list's edge {view.ScreenRect}"));
+    }
+
     private static SceneObject OpenInStartScene(string window, int width, int height, Action<World>? store = null)
     {
         var host = new HeadlessHost();
