@@ -9,6 +9,12 @@ namespace Emberdeep.Tests.Content.Location;
 [Collection(WorldCollection.Name)]
 public sealed class HudLayoutTests
 {
+    // wide, narrow, square, portrait and tiny windows
+    public static readonly TheoryData<int, int> WindowShapes = new()
+    {
+        { 1280, 720 }, { 960, 720 }, { 720, 720 }, { 600, 900 }, { 480, 900 }, { 720, 1280 }, { 1280, 1000 }, { 320, 180 },
+    };
+
     [Theory]
     [InlineData(1280, 720, false)]
     [InlineData(1280, 800, false)]
@@ -38,14 +44,7 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 720)]
-    [InlineData(720, 720)]
-    [InlineData(600, 900)]
-    [InlineData(480, 900)]
-    [InlineData(720, 1280)]
-    [InlineData(1280, 1000)]
-    [InlineData(320, 180)]
+    [MemberData(nameof(WindowShapes))]
     public void No_two_pieces_of_the_HUD_cover_each_other_in_wide_narrow_or_portrait_windows(int width, int height)
     {
         var (host, _) = LocationStart.At(width, height);
@@ -77,12 +76,7 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 720)]
-    [InlineData(720, 720)]
-    [InlineData(600, 900)]
-    [InlineData(480, 900)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(WindowShapes))]
     public void The_potion_button_stays_off_the_heroine_as_the_camera_shows_her(int width, int height)
     {
         var (host, _) = LocationStart.At(width, height, frames: 30);
