@@ -95,6 +95,34 @@ public sealed class StartSceneScreensTests
     }
 
     [Fact]
+    public void A_click_on_a_tick_box_caption_flips_the_box_and_the_choice_is_stored()
+    {
+        var store = new MemorySettingsStore();
+        var host = new HeadlessHost(store);
+        var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
+        InputSystem.Of(host.World).Source = script;
+        DesktopRun.RegisterScenes(host.World);
+        Assert.True(host.World.Scenes.Load(StartScene.Name));
+        host.Step(5);
+        host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.ShowAlternative();
+        host.Step(30);
+
+        var helmet = host.World.Find("Show Helmet")!.GetComponent<Emberdeep.Platform.UI.UIToggle>()!;
+        var caption = host.World.Find("Show Helmet Row")!.FindChild("Caption")!.GetComponent<Emberdeep.Platform.UI.Widget>()!;
+        var at = caption.ScreenRect.Center;
+        script.Pointer = at;
+        script.Tap(Finger.Mouse, at);
+        host.Step(3);
+        Assert.False(helmet.Value);
+        Assert.Equal(-1, store.GetInt(SavedKeys.HelmetShow));
+
+        script.Tap(Finger.Mouse, at);
+        host.Step(3);
+        Assert.True(helmet.Value);
+        Assert.Equal(1, store.GetInt(SavedKeys.HelmetShow));
+    }
+
+    [Fact]
     public void The_character_screen_tick_boxes_take_the_keyboard_focus_and_Enter_flips_them()
     {
         var host = new HeadlessHost(new MemorySettingsStore());

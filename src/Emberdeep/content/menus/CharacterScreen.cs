@@ -80,7 +80,9 @@ public static class CharacterScreen
         (holder.leftAnchor, holder.bottomAnchor) = (new UIAnchor(0f, 40f), new UIAnchor(0f, fromBottom));
         var box = Sprite(holder.Owner, name, "Box", Trim, -186f, 0f, 40f, 40f, 3);
         var tick = Sprite(box.Owner, "Tick", "Box", Gold, 0f, 0f, 26f, 26f, 4);
-        Label(holder.Owner, "Caption", caption, 22f, 30f, 0f, 360f, 40f, TextAlignment.Left);
-        return box.Owner.AddComponent<UIToggle>(t => t.checkmark = tick);
+        var label = Label(holder.Owner, "Caption", caption, 22f, 30f, 0f, 360f, 40f, TextAlignment.Left);
+        var toggle = box.Owner.AddComponent<UIToggle>(t => t.checkmark = tick);
+        label.Owner.AddComponent<ToggleCaption>(c => c.toggle = toggle);
+        return toggle;
     }
 }
