@@ -98,14 +98,8 @@ public sealed class StartSceneScreensTests
     public void A_click_on_a_tick_box_caption_flips_the_box_and_the_choice_is_stored()
     {
         var store = new MemorySettingsStore();
-        var host = new HeadlessHost(store);
         var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        InputSystem.Of(host.World).Source = script;
-        DesktopRun.RegisterScenes(host.World);
-        Assert.True(host.World.Scenes.Load(StartScene.Name));
-        host.Step(5);
-        host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.ShowAlternative();
-        host.Step(30);
+        var host = WithCharacterScreen(store, script, 30);
 
         var helmet = host.World.Find("Show Helmet")!.GetComponent<Emberdeep.Platform.UI.UIToggle>()!;
         var caption = host.World.Find("Show Helmet Row")!.FindChild("Caption")!.GetComponent<Emberdeep.Platform.UI.Widget>()!;
@@ -125,14 +119,8 @@ public sealed class StartSceneScreensTests
     [Fact]
     public void The_character_screen_tick_boxes_take_the_keyboard_focus_and_Enter_flips_them()
     {
-        var host = new HeadlessHost(new MemorySettingsStore());
         var script = new ScriptedInput { ScreenSize = new Vector2(1280, 720) };
-        InputSystem.Of(host.World).Source = script;
-        DesktopRun.RegisterScenes(host.World);
-        Assert.True(host.World.Scenes.Load(StartScene.Name));
-        host.Step(5);
-        host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.ShowAlternative();
-        host.Step(30);
+        var host = WithCharacterScreen(new MemorySettingsStore(), script, 30);
 
         var navigator = host.World.FindFirst<Emberdeep.UI.MenuNavigator>()!;
         var reached = new List<string>();
@@ -229,15 +217,21 @@ public sealed class StartSceneScreensTests
         store.SetInt($"Sword_{sword}_current_upgrade", 0);
         store.SetInt("Pet_Selected", 300);
         store.SetInt("Pet_300_current_upgrade", 0);
+        var host = WithCharacterScreen(store, new ScriptedInput { ScreenSize = new Vector2(width, height) }, 10);
+        var camera = host.World.FindWithTag(Emberdeep.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Emberdeep.Platform.Rendering.Camera>()!;
+        return (host, camera, host.World.Find(CharacterPreview.PreviewName)!.FindChild(CharacterPreview.ModelName)!);
+    }
+
+    // the start scene over the given store and input, the character screen shown and given the frames to come up
+    private static HeadlessHost WithCharacterScreen(MemorySettingsStore store, ScriptedInput script, int frames)
+    {
         var host = new HeadlessHost(store);
-        InputSystem.Of(host.World).Source = new ScriptedInput { ScreenSize = new Vector2(width, height) };
+        InputSystem.Of(host.World).Source = script;
         DesktopRun.RegisterScenes(host.World);
         Assert.True(host.World.Scenes.Load(StartScene.Name));
         host.Step(5);
         host.World.Find(CharacterScreen.WindowName)!.GetComponent<Emberdeep.UI.UIWindow>()!.ShowAlternative();
-        host.Step(10);
-
-        var camera = host.World.FindWithTag(Emberdeep.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Emberdeep.Platform.Rendering.Camera>()!;
-        return (host, camera, host.World.Find(CharacterPreview.PreviewName)!.FindChild(CharacterPreview.ModelName)!);
+        host.Step(frames);
+        return host;
     }
 }
