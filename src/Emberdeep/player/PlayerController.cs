@@ -256,6 +256,9 @@ public sealed class PlayerController : Component
     /// <summary>The maximum health without buffs, from the base and the level the statistics hold.</summary>
     public static int UnbuffedMaxHealth(PlayerCharacteristics c) => c.baseHP + (c.baseHP * c.level / 10);
 
+    /// <summary>A maximum health raised by the health buff's share.</summary>
+    public static int WithHealthBuff(int maxHealth) => maxHealth + Rounded(maxHealth, HealthBuffShare);
+
     /// <summary>Applies a timed buff's effect; from its button also its particles and its usage event.</summary>
     public void StartBaff(int baff, bool isButtonClick)
     {
@@ -263,7 +266,7 @@ public sealed class PlayerController : Component
         switch (baff)
         {
             case HealthBuff:
-                c.maxHealth += Rounded(c.maxHealth, HealthBuffShare);
+                c.maxHealth = WithHealthBuff(c.maxHealth);
                 OnHealthChanged?.Invoke();
                 LogHealth();
                 Announce(isButtonClick, particleBaff_1, "Baff_1 MaxHp");
@@ -293,7 +296,7 @@ public sealed class PlayerController : Component
         var c = Characteristics;
         switch (baff)
         {
-            case 1:
+            case HealthBuff:
                 c.maxHealth = UnbuffedMaxHealth(c);
                 if (health > c.maxHealth)
                 {
@@ -487,7 +490,7 @@ public sealed class PlayerController : Component
         }
 
         var unbuffed = UnbuffedMaxHealth(Characteristics);
-        return Math.Max(max, unbuffed + Rounded(unbuffed, HealthBuffShare));
+        return Math.Max(max, WithHealthBuff(unbuffed));
     }
 
     private void Movement()
